@@ -1,0 +1,11 @@
+namespace Academy.Engine.Data;
+
+public enum DataKind
+{
+    Object,
+    Array,
+    String,
+    Number,
+    Bool,
+    Null,
+}

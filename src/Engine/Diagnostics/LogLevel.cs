@@ -1,0 +1,9 @@
+namespace Academy.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

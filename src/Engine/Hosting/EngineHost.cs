@@ -1,0 +1,424 @@
+using System.Numerics;
+using Academy.Engine.Audio;
+using Academy.Engine.Data;
+using Academy.Engine.Diagnostics;
+using Academy.Engine.Input;
+using Academy.Engine.Loading;
+using Academy.Engine.Physics;
+using Academy.Engine.Pooling;
+using Academy.Engine.Randomness;
+using Academy.Engine.Rendering;
+using Academy.Engine.Scenes;
+using Academy.Engine.Scheduling;
+using Academy.Engine.Storage;
+using Academy.Engine.Timing;
+
+namespace Academy.Engine.Hosting;
+
+/// <summary>
+/// The engine: one frame loop over the scene, with its clock, scheduler, physics, input, storage and pool.
+/// Headless by default (tests step it with a fixed frame time); the desktop front end drives the same loop.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private readonly FileLogSink? _fileLog;
+    private readonly string? _ownedDataFolder;
+    private bool _focused = true;
+    private bool _pendingFocus = true;
+    private long _quitAfterFrame = -1;
+    private bool _fixedStepWarned;
+    private Collider? _clickCollider;
+    private bool _disposed;
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        GameStatics.ResetAll();
+
+        Log = new Log();
+        foreach (var sink in Options.LogSinks)
+        {
+            Log.AddSink(sink);
+        }
+
+        if (Options.LogToConsole)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+
+        if (Options.DataFolder is null)
+        {
+            _ownedDataFolder = Path.Combine(Path.GetTempPath(), "academy-" + Guid.NewGuid().ToString("N"));
+        }
+
+        DataFolder = Options.DataFolder ?? _ownedDataFolder!;
+        Directory.CreateDirectory(DataFolder);
+        if (Options.LogToFile)
+        {
+            _fileLog = new FileLogSink(Storage.DataFolder.LogPath(DataFolder));
+            Log.AddSink(_fileLog);
+        }
+
+        Time = new EngineTime(Options.UtcNow ?? (() => DateTime.UtcNow)) { Warning = Log.Warning };
+        Random = new Rng(Options.Seed);
+        MainThread = new MainThreadQueue(Log);
+        Settings = new StoredSettings(Storage.DataFolder.SettingsPath(DataFolder), Log);
+        Store = new ObjectStore(Storage.DataFolder.SavesPath(DataFolder), Log);
+        Content = Options.Content ?? new ContentCatalog(new TypeRegistry());
+        Audio = Options.Audio ?? new NullAudio();
+        var input = Options.Input ?? new FakeInput();
+        FakeInput = input as FakeInput;
+        Input = new InputState(input);
+        World = new World(this);
+        Routines = new RoutineRunner(this);
+        Calls = new CallScheduler(this);
+        Timers = new TimedTeardown(this);
+        Physics = new PhysicsWorld(this);
+        Pool = new ObjectPool(this);
+        Scenes = new SceneManager(this);
+
+        if (Options.StartScene is { } start)
+        {
+            Scenes.LoadNow(start);
+        }
+    }
+
+    public EngineOptions Options { get; }
+
+    public Log Log { get; }
+
+    public EngineTime Time { get; }
+
+    public Rng Random { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public StoredSettings Settings { get; }
+
+    public ObjectStore Store { get; }
+
+    public ContentCatalog Content { get; }
+
+    public IAudio Audio { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>The scripted input source, when the host was made without a real one.</summary>
+    public FakeInput? FakeInput { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public ObjectPool Pool { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public CallScheduler Calls { get; }
+
+    public string DataFolder { get; }
+
+    public bool IsDevelopmentBuild => Options.DevelopmentBuild;
+
+    public bool IsFocused => _focused;
+
+    /// <summary>True once a requested quit has run its last frame.</summary>
+    public bool ShouldExit { get; private set; }
+
+    public bool QuitRequested => _quitAfterFrame >= 0;
+
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    public List<Camera> Cameras { get; } = [];
+
+    /// <summary>The last enabled camera flagged as main.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = Cameras.Count - 1; i >= 0; i--)
+            {
+                if (Cameras[i].IsMain)
+                {
+                    return Cameras[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    internal World World { get; }
+
+    internal TimedTeardown Timers { get; }
+
+    /// <summary>Raised at the top of the frame after the application gains or loses focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    public void Destroy(SceneObject obj) => World.Destroy(obj);
+
+    public void Destroy(Component component) => World.Destroy(component);
+
+    /// <summary>Destroys after a delay in scaled time, also while the object is inactive.</summary>
+    public void Destroy(SceneObject obj, float delay) => Timers.DestroyLater(obj, delay);
+
+    public void Destroy(Component component, float delay) => Timers.DestroyLater(component, delay);
+
+    public void KeepAcrossScenes(SceneObject obj) => Scenes.KeepAcrossScenes(obj);
+
+    /// <summary>Builds a fresh copy of a template; its active components get create and enable inside this call.</summary>
+    public SceneObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, SceneObject? parent = null)
+    {
+        var obj = Instantiate(template, parent, activate: false, out var authoredActive);
+        if (position is { } p)
+        {
+            obj.Transform.Position = p;
+        }
+
+        if (rotation is { } r)
+        {
+            obj.Transform.Rotation = r;
+        }
+
+        obj.SetActive(authoredActive);
+        return obj;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object, in hierarchy order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in Scenes.Loaded())
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = root.FindInChildren<T>();
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> (a class or an interface) on active objects, in hierarchy order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.Loaded())
+        {
+            foreach (var root in scene.Roots)
+            {
+                list.AddRange(root.FindAllInChildren<T>());
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Builds every scene and template once, inert, so a bad data file fails now rather than in play.</summary>
+    public void ValidateContent()
+    {
+        foreach (var name in Content.SceneNames)
+        {
+            Scenes.Validate(name);
+        }
+
+        var staging = new Scene(this, "Validation");
+        foreach (var name in Content.TemplateNames)
+        {
+            var root = new SceneObject(name, staging, null, active: false);
+            new SceneBuilder(this, Content).BuildTemplate(root, Content.Template(name));
+            World.Destroy(root);
+        }
+    }
+
+    /// <summary>The application gained or lost focus; components hear it at the top of the next frame.</summary>
+    public void SetFocus(bool focused) => _pendingFocus = focused;
+
+    /// <summary>Closing the window: focus is lost first, one more frame runs so the game can save, then <see cref="ShouldExit"/>.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        SetFocus(false);
+        _quitAfterFrame = Time.FrameCount + 1;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            RunFrame(Options.FixedFrameTime);
+        }
+    }
+
+    /// <summary>Runs as many fixed frames as cover <paramref name="seconds"/> of real time.</summary>
+    public void RunFor(double seconds) => Step((int)Math.Ceiling(seconds / Options.FixedFrameTime - 1e-9));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>One whole frame: <see cref="Update"/> then <see cref="EndFrame"/>.</summary>
+    public void RunFrame(double realDeltaTime)
+    {
+        Update(realDeltaTime);
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame before rendering.</summary>
+    public void Update(double realDeltaTime)
+    {
+        Time.BeginFrame(realDeltaTime);
+        MainThread.Drain();
+
+        if (_pendingFocus != _focused)
+        {
+            _focused = _pendingFocus;
+            World.DeliverFocus(_focused);
+            FocusChanged?.Invoke(_focused);
+        }
+
+        Input.Sample(_focused);
+        Scenes.Update();
+        World.RunStartPhase();
+        RunFixedSteps();
+        DeliverWorldClicks();
+        World.RunFramePhase();
+
+        World.Enter();
+        Calls.RunDue();
+        Routines.StepAll();
+        Timers.RunDue();
+        World.Exit();
+
+        World.RunLatePhase();
+        World.FlushTeardown();
+    }
+
+    /// <summary>The end of a frame, after rendering: end-of-frame routines and the settings flush.</summary>
+    public void EndFrame()
+    {
+        World.Enter();
+        Routines.StepEndOfFrame();
+        World.Exit();
+        Settings.FlushIfDirty();
+        if (_quitAfterFrame >= 0 && Time.FrameCount >= _quitAfterFrame)
+        {
+            ShouldExit = true;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Settings.FlushIfDirty();
+        _fileLog?.Dispose();
+        if (_ownedDataFolder is not null)
+        {
+            try
+            {
+                Directory.Delete(_ownedDataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temporary folder left behind is harmless.
+            }
+        }
+    }
+
+    internal SceneObject Instantiate(Template template, SceneObject? parent, bool activate) =>
+        Instantiate(template, parent, activate, out _);
+
+    private SceneObject Instantiate(Template template, SceneObject? parent, bool activate, out bool authoredActive)
+    {
+        var scene = parent?.Scene ?? Scenes.Active;
+        var root = new SceneObject(template.Name, scene, parent, active: false);
+        authoredActive = new SceneBuilder(this, Content).BuildTemplate(root, template);
+        if (activate)
+        {
+            root.SetActive(authoredActive);
+        }
+
+        return root;
+    }
+
+    private void RunFixedSteps()
+    {
+        var steps = 0;
+        while (Time.FixedAccumulator >= Time.FixedStep - EngineTime.Epsilon)
+        {
+            if (steps == EngineTime.MaxFixedStepsPerFrame)
+            {
+                if (!_fixedStepWarned)
+                {
+                    _fixedStepWarned = true;
+                    Log.Warning("Physics: more than " + EngineTime.MaxFixedStepsPerFrame.ToString(System.Globalization.CultureInfo.InvariantCulture) + " steps were due in one frame; the rest were dropped");
+                }
+
+                Time.FixedAccumulator = 0;
+                break;
+            }
+
+            Time.FixedAccumulator -= Time.FixedStep;
+            Time.InFixedStep = true;
+            World.RunFixedPhase();
+            World.Enter();
+            Physics.Step(Time.FixedStep);
+            World.Exit();
+            Time.InFixedStep = false;
+            steps++;
+        }
+    }
+
+    private void DeliverWorldClicks()
+    {
+        if (Input.PointerWentDown)
+        {
+            _clickCollider = Input.Source == PointerSource.Mouse ? ColliderUnderPointer() : null;
+        }
+
+        if (Input.PointerWentUp && _clickCollider is { } pressed)
+        {
+            _clickCollider = null;
+            if (!pressed.IsDestroyed && ColliderUnderPointer() == pressed)
+            {
+                World.Enter();
+                World.DeliverWorldClick(pressed.Owner);
+                World.Exit();
+            }
+        }
+    }
+
+    private Collider? ColliderUnderPointer()
+    {
+        if (MainCamera is not { } camera)
+        {
+            return null;
+        }
+
+        return Physics.RayCast(camera.ScreenRay(Input.PointerPosition), camera.FarClip, out var hit) ? hit.Collider : null;
+    }
+}

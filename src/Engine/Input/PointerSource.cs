@@ -1,0 +1,10 @@
+namespace Academy.Engine.Input;
+
+public enum PointerSource
+{
+    None,
+    Mouse,
+
+    /// <summary>A touch driven by the direction keys.</summary>
+    Keyboard,
+}

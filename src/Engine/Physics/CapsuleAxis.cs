@@ -1,0 +1,8 @@
+namespace Academy.Engine.Physics;
+
+public enum CapsuleAxis
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,503 @@
+using System.Numerics;
+using Academy.Engine.Hosting;
+using Academy.Engine.Mathematics;
+
+namespace Academy.Engine.Physics;
+
+/// <summary>
+/// Integrates dynamic bodies, resolves their contacts with solid static and kinematic colliders, and finds
+/// trigger overlaps through a spatial hash. Static colliders stay in their own hash and are only re-inserted
+/// when they move.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private const int ContactIterations = 4;
+
+    private readonly EngineHost _host;
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Body> _bodies = [];
+    private readonly List<Collider> _dynamic = [];
+    private readonly List<Collider> _kinematicSolids = [];
+    private readonly SpatialHash _static;
+    private readonly SpatialHash _moving;
+    private readonly HashSet<long> _tested = [];
+    private readonly List<TriggerPair> _exits = [];
+    private readonly List<TriggerPair> _enters = [];
+    private Dictionary<long, TriggerPair> _current = [];
+    private Dictionary<long, TriggerPair> _previous = [];
+    private bool _collidersDirty;
+    private bool _bodiesDirty;
+
+    internal PhysicsWorld(EngineHost host, float cellSize = 4f)
+    {
+        _host = host;
+        _static = new SpatialHash(cellSize);
+        _moving = new SpatialHash(cellSize);
+    }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int OverlapCount => _previous.Count;
+
+    /// <summary>The nearest enabled collider along the ray, triggers included.</summary>
+    public bool RayCast(Ray ray, float maxDistance, out RayHit hit, int layerMask = ~0)
+    {
+        hit = default;
+        var best = float.MaxValue;
+        foreach (var c in _colliders)
+        {
+            if (!c.Registered || c.IsDestroyed || (layerMask & (1 << c.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var shape = c.ComputeShape();
+            if (Geometry.RayCast(shape, ray, maxDistance, out var distance) && distance < best)
+            {
+                best = distance;
+                hit = new RayHit(c, distance, ray.GetPoint(distance));
+            }
+        }
+
+        return best < float.MaxValue;
+    }
+
+    internal Body? BodyOf(Collider collider)
+    {
+        Refresh(collider);
+        return collider.CachedBody;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (!collider.Registered)
+        {
+            collider.Registered = true;
+            collider.CachedTransformVersion = -1;
+            _colliders.Add(collider);
+        }
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.Registered)
+        {
+            return;
+        }
+
+        collider.Registered = false;
+        if (collider.InStaticHash)
+        {
+            _static.Remove(collider, collider.StaticCells);
+            collider.InStaticHash = false;
+        }
+
+        _collidersDirty = true;
+    }
+
+    internal void Register(Body body)
+    {
+        if (!_bodies.Contains(body))
+        {
+            _bodies.Add(body);
+        }
+    }
+
+    internal void Unregister(Body body) => _bodiesDirty = true;
+
+    /// <summary>One physics step: integration and contacts, then trigger exits, then trigger enters.</summary>
+    internal void Step(float dt)
+    {
+        Compact();
+        foreach (var c in _colliders)
+        {
+            Refresh(c);
+        }
+
+        Integrate(dt);
+        FindOverlaps();
+        RaiseEvents();
+    }
+
+    private void Compact()
+    {
+        if (_collidersDirty)
+        {
+            _colliders.RemoveAll(static c => !c.Registered);
+            _collidersDirty = false;
+        }
+
+        if (_bodiesDirty)
+        {
+            _bodies.RemoveAll(static b => b.IsDestroyed || !b.IsActiveAndEnabled);
+            _bodiesDirty = false;
+        }
+    }
+
+    /// <summary>Brings a collider's body, shape and hash membership up to date.</summary>
+    private void Refresh(Collider c)
+    {
+        var structure = _host.World.StructureVersion;
+        if (c.CachedStructureVersion != structure)
+        {
+            c.CachedStructureVersion = structure;
+            c.CachedBody = c.Owner.FindInParents<Body>();
+            c.CachedDynamic = c.CachedBody is not null || c.Owner.Get<IPhysicsActor>() is not null;
+            c.CachedTransformVersion = -1;
+        }
+
+        if (c.CachedTransformVersion != c.Transform.Version || c.CachedShapeVersion != c.ShapeVersion)
+        {
+            c.CachedTransformVersion = c.Transform.Version;
+            c.CachedShapeVersion = c.ShapeVersion;
+            c.Shape = c.ComputeShape();
+            c.Bounds = c.Shape.Bounds;
+            if (c.InStaticHash)
+            {
+                _static.Remove(c, c.StaticCells);
+                c.InStaticHash = false;
+            }
+        }
+
+        if (!c.CachedDynamic && !c.InStaticHash && c.Registered)
+        {
+            c.StaticCells = _static.RangeOf(c.Bounds);
+            _static.Insert(c, c.StaticCells);
+            c.InStaticHash = true;
+        }
+        else if (c.CachedDynamic && c.InStaticHash)
+        {
+            _static.Remove(c, c.StaticCells);
+            c.InStaticHash = false;
+        }
+    }
+
+    private void Integrate(float dt)
+    {
+        _kinematicSolids.Clear();
+        foreach (var body in _bodies)
+        {
+            body.Solids.Clear();
+        }
+
+        foreach (var c in _colliders)
+        {
+            if (!c.Registered || c.IsTrigger || c.CachedBody is not { } owner)
+            {
+                continue;
+            }
+
+            if (owner.Kinematic)
+            {
+                _kinematicSolids.Add(c);
+            }
+            else
+            {
+                owner.Solids.Add(c);
+            }
+        }
+
+        foreach (var body in _bodies)
+        {
+            if (body.IsDestroyed || !body.IsActiveAndEnabled || body.Kinematic || body.Asleep)
+            {
+                continue;
+            }
+
+            var v = body.RawVelocity + body.PendingVelocityChange;
+            body.PendingVelocityChange = Vector3.Zero;
+            if (body.UseGravity)
+            {
+                v += Gravity * dt;
+            }
+
+            v /= 1f + body.LinearDamping * dt;
+            v = Freeze(v, body.Constraints, BodyConstraints.FreezePositionX, BodyConstraints.FreezePositionY, BodyConstraints.FreezePositionZ);
+            var w = body.RawAngularVelocity / (1f + body.AngularDamping * dt);
+            w = Freeze(w, body.Constraints, BodyConstraints.FreezeRotationX, BodyConstraints.FreezeRotationY, BodyConstraints.FreezeRotationZ);
+
+            var transform = body.Transform;
+            transform.Position += v * dt;
+            if (w.LengthSquared() > 1e-12f)
+            {
+                var angle = w.Length() * dt;
+                transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * transform.Rotation;
+            }
+
+            v = ResolveContacts(body, v, ref w);
+            body.RawVelocity = v;
+            body.RawAngularVelocity = w;
+
+            if (v.Length() < Body.SleepSpeed && w.Length() < Body.SleepSpeed)
+            {
+                body.SlowSteps++;
+                if (body.SlowSteps >= Body.StepsToSleep)
+                {
+                    body.Sleep();
+                }
+            }
+            else
+            {
+                body.SlowSteps = 0;
+            }
+        }
+    }
+
+    private Vector3 ResolveContacts(Body body, Vector3 v, ref Vector3 w)
+    {
+        if (body.Solids.Count == 0)
+        {
+            return v;
+        }
+
+        for (var iteration = 0; iteration < ContactIterations; iteration++)
+        {
+            var moved = false;
+            foreach (var own in body.Solids)
+            {
+                var shape = own.ComputeShape();
+                var bounds = shape.Bounds;
+                var range = _static.RangeOf(bounds);
+                for (var x = range.MinX; x <= range.MaxX && !SpatialHash.IsOversized(range); x++)
+                {
+                    for (var y = range.MinY; y <= range.MaxY; y++)
+                    {
+                        for (var z = range.MinZ; z <= range.MaxZ; z++)
+                        {
+                            var cell = _static.Cell(x, y, z);
+                            if (cell is null)
+                            {
+                                continue;
+                            }
+
+                            foreach (var solid in cell)
+                            {
+                                moved |= Push(body, own, shape, bounds, solid, ref v, ref w);
+                            }
+                        }
+                    }
+                }
+
+                foreach (var solid in _static.Oversized)
+                {
+                    moved |= Push(body, own, shape, bounds, solid, ref v, ref w);
+                }
+
+                foreach (var solid in _kinematicSolids)
+                {
+                    moved |= Push(body, own, shape, bounds, solid, ref v, ref w);
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return v;
+    }
+
+    private static bool Push(Body body, Collider own, in WorldShape shape, in Aabb bounds, Collider solid, ref Vector3 v, ref Vector3 w)
+    {
+        if (solid.IsTrigger || solid.CachedBody == body || (body.CollisionMask & (1 << solid.Layer)) == 0 || !bounds.Overlaps(solid.Bounds))
+        {
+            return false;
+        }
+
+        if (!Geometry.TryContact(shape, solid.Shape, out var contact) || contact.Depth <= 1e-6f)
+        {
+            return false;
+        }
+
+        body.Transform.Position += contact.Normal * contact.Depth;
+        var ownMaterial = own.Material ?? PhysicsMaterial.Default;
+        var solidMaterial = solid.Material ?? PhysicsMaterial.Default;
+        var bounce = (ownMaterial.Bounciness + solidMaterial.Bounciness) * 0.5f;
+        var friction = (ownMaterial.Friction + solidMaterial.Friction) * 0.5f;
+        var vn = Vector3.Dot(v, contact.Normal);
+        if (vn < 0f)
+        {
+            var normalPart = contact.Normal * vn;
+            var tangent = v - normalPart;
+            var tangentSpeed = tangent.Length();
+            var slowdown = friction * -vn * (1f + bounce);
+            tangent = tangentSpeed <= slowdown || tangentSpeed < 1e-6f ? Vector3.Zero : tangent * (1f - slowdown / tangentSpeed);
+            v = tangent - normalPart * bounce;
+            w *= Math.Max(0f, 1f - friction);
+        }
+
+        return true;
+    }
+
+    private static Vector3 Freeze(Vector3 v, BodyConstraints constraints, BodyConstraints x, BodyConstraints y, BodyConstraints z) =>
+        new((constraints & x) != 0 ? 0f : v.X, (constraints & y) != 0 ? 0f : v.Y, (constraints & z) != 0 ? 0f : v.Z);
+
+    private void FindOverlaps()
+    {
+        _dynamic.Clear();
+        _moving.Clear();
+        foreach (var c in _colliders)
+        {
+            if (!c.Registered || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            Refresh(c);
+            if (c.CachedDynamic)
+            {
+                _dynamic.Add(c);
+                _moving.Insert(c, _moving.RangeOf(c.Bounds));
+            }
+        }
+
+        _tested.Clear();
+        _current.Clear();
+        foreach (var d in _dynamic)
+        {
+            var range = _moving.RangeOf(d.Bounds);
+            if (SpatialHash.IsOversized(range))
+            {
+                foreach (var other in _colliders)
+                {
+                    TestPair(d, other);
+                }
+
+                continue;
+            }
+
+            for (var x = range.MinX; x <= range.MaxX; x++)
+            {
+                for (var y = range.MinY; y <= range.MaxY; y++)
+                {
+                    for (var z = range.MinZ; z <= range.MaxZ; z++)
+                    {
+                        var statics = _static.Cell(x, y, z);
+                        if (statics is not null)
+                        {
+                            foreach (var s in statics)
+                            {
+                                TestPair(d, s);
+                            }
+                        }
+
+                        var movers = _moving.Cell(x, y, z);
+                        if (movers is not null)
+                        {
+                            foreach (var m in movers)
+                            {
+                                TestPair(d, m);
+                            }
+                        }
+                    }
+                }
+            }
+
+            foreach (var s in _static.Oversized)
+            {
+                TestPair(d, s);
+            }
+
+            foreach (var m in _moving.Oversized)
+            {
+                TestPair(d, m);
+            }
+        }
+    }
+
+    private void TestPair(Collider a, Collider b)
+    {
+        if (a == b || !(a.IsTrigger || b.IsTrigger) || !b.Registered || b.IsDestroyed)
+        {
+            return;
+        }
+
+        if (a.Owner == b.Owner || (a.CachedBody is not null && a.CachedBody == b.CachedBody))
+        {
+            return;
+        }
+
+        if (b.InstanceId < a.InstanceId)
+        {
+            (a, b) = (b, a);
+        }
+
+        var key = ((long)a.InstanceId << 32) | (uint)b.InstanceId;
+        if (!_tested.Add(key) || !a.Bounds.Overlaps(b.Bounds) || !Geometry.Overlaps(a.Shape, b.Shape))
+        {
+            return;
+        }
+
+        _current[key] = new TriggerPair(a, b, a.PairGeneration, b.PairGeneration);
+    }
+
+    private void RaiseEvents()
+    {
+        _exits.Clear();
+        _enters.Clear();
+        foreach (var (key, old) in _previous)
+        {
+            if ((!_current.TryGetValue(key, out var now) || !now.SameGenerations(old)) && IsLive(old.A, old.GenerationA) && IsLive(old.B, old.GenerationB))
+            {
+                _exits.Add(old);
+            }
+        }
+
+        foreach (var (key, now) in _current)
+        {
+            if (!_previous.TryGetValue(key, out var old) || !old.SameGenerations(now))
+            {
+                _enters.Add(now);
+            }
+        }
+
+        (_previous, _current) = (_current, _previous);
+        if (_exits.Count == 0 && _enters.Count == 0)
+        {
+            return;
+        }
+
+        _exits.Sort(TriggerPair.ById);
+        _enters.Sort(TriggerPair.ById);
+        var world = _host.World;
+        world.Enter();
+        foreach (var pair in _exits)
+        {
+            Dispatch(pair, entered: false);
+        }
+
+        foreach (var pair in _enters)
+        {
+            Dispatch(pair, entered: true);
+        }
+
+        world.Exit();
+    }
+
+    private void Dispatch(in TriggerPair pair, bool entered)
+    {
+        var world = _host.World;
+        Deliver(world, pair.A, pair.B, pair, entered);
+        Deliver(world, pair.B, pair.A, pair, entered);
+    }
+
+    private static void Deliver(Scenes.World world, Collider self, Collider other, in TriggerPair pair, bool entered)
+    {
+        if (!IsLive(pair.A, pair.GenerationA) || !IsLive(pair.B, pair.GenerationB))
+        {
+            return;
+        }
+
+        world.DeliverTrigger(self.Owner, other, entered);
+        if (self.CachedBody is { } body && body.Owner != self.Owner && !body.Owner.IsDestroyed)
+        {
+            world.DeliverTrigger(body.Owner, other, entered);
+        }
+    }
+
+    private static bool IsLive(Collider c, int generation) => c.Registered && !c.IsDestroyed && c.PairGeneration == generation;
+}

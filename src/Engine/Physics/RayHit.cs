@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Academy.Engine.Physics;
+
+public readonly record struct RayHit(Collider Collider, float Distance, Vector3 Point);

@@ -1,0 +1,8 @@
+namespace Academy.Engine.Physics;
+
+public enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}

@@ -1,0 +1,8 @@
+namespace Academy.Engine.Rendering;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,17 @@
+using Academy.Engine.Mathematics;
+using Academy.Engine.Scenes;
+
+namespace Academy.Engine.Rendering;
+
+/// <summary>A text label at the object's position in the world, drawn facing the screen.</summary>
+public sealed class WorldText : Component
+{
+    public string Text { get; set; } = "";
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The height of a line in logical screen pixels.</summary>
+    public float Size { get; set; } = 36f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+}

@@ -1,1 +1,30 @@
-Console.WriteLine("bench: no figures yet");
+using System.Globalization;
+using Academy.Bench;
+
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+var filter = args.Length > 0 ? args[0] : "";
+var quick = args.Contains("--quick");
+
+Console.WriteLine("Academy benchmarks (Release build, one thread); targets in brackets");
+Console.WriteLine();
+Run("engine: empty frame", () => EngineScenarios.BusyComponents(0));
+foreach (var n in new[] { 100, 1000 })
+{
+    Run($"engine: {n} busy components", () => EngineScenarios.BusyComponents(n), n == 1000 ? "[alloc 0]" : "");
+}
+
+Run("physics: 1000 moving trigger bodies", () => EngineScenarios.BusyComponents(1000, withLogic: false), "[< 1000 us, alloc 0]");
+
+void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string target = "")
+{
+    if (!name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+    {
+        return;
+    }
+
+    using var host = build();
+    var stats = FrameTimer.Measure(host, quick ? 60 : 600, quick ? 120 : 1200);
+    Console.WriteLine(stats.Format(name) + (target.Length > 0 ? "  " + target : ""));
+}

@@ -36,11 +36,7 @@ public static class DataParser
         }
         catch (JsonException e)
         {
-            var line = (e.LineNumber ?? 0) + 1;
-            var column = (e.BytePositionInLine ?? 0) + 1;
-            throw new DataException(
-                displayName + ":" + line.ToString(CultureInfo.InvariantCulture) + ":" + column.ToString(CultureInfo.InvariantCulture) +
-                ": " + (e.Path ?? "$") + ": invalid JSON: " + FirstSentence(e.Message), e);
+            throw InvalidJson(displayName, "$", e);
         }
     }
 
@@ -51,26 +47,41 @@ public static class DataParser
         {
             case JsonTokenType.StartObject:
                 var obj = new DataNode(DataKind.Object, file, line, column, path);
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                try
                 {
-                    var key = reader.GetString()!;
-                    if (obj[key] is not null)
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                     {
-                        throw Position(file, lineStarts, reader.TokenStartIndex, path, "the key \"" + key + "\" appears twice");
-                    }
+                        var key = reader.GetString()!;
+                        if (obj[key] is not null)
+                        {
+                            throw Position(file, lineStarts, reader.TokenStartIndex, path, "the key \"" + key + "\" appears twice");
+                        }
 
-                    reader.Read();
-                    obj.AddProperty(key, ReadValue(ref reader, file, lineStarts, path + "." + key));
+                        reader.Read();
+                        obj.AddProperty(key, ReadValue(ref reader, file, lineStarts, path + "." + key));
+                    }
+                }
+                catch (JsonException e)
+                {
+                    // The innermost object or array around the syntax error names where it is.
+                    throw InvalidJson(file, path, e);
                 }
 
                 return obj;
             case JsonTokenType.StartArray:
                 var array = new DataNode(DataKind.Array, file, line, column, path);
                 var index = 0;
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                try
                 {
-                    array.AddItem(ReadValue(ref reader, file, lineStarts, path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]"));
-                    index++;
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    {
+                        array.AddItem(ReadValue(ref reader, file, lineStarts, path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]"));
+                        index++;
+                    }
+                }
+                catch (JsonException e)
+                {
+                    throw InvalidJson(file, path, e);
                 }
 
                 return array;
@@ -117,9 +128,27 @@ public static class DataParser
         return new DataException(file + ":" + line.ToString(CultureInfo.InvariantCulture) + ":" + column.ToString(CultureInfo.InvariantCulture) + ": " + path + ": " + message);
     }
 
+    private static DataException InvalidJson(string file, string path, JsonException e)
+    {
+        var line = (e.LineNumber ?? 0) + 1;
+        var column = (e.BytePositionInLine ?? 0) + 1;
+        return new DataException(
+            file + ":" + line.ToString(CultureInfo.InvariantCulture) + ":" + column.ToString(CultureInfo.InvariantCulture) +
+            ": " + path + ": invalid JSON: " + FirstSentence(e.Message), e);
+    }
+
+    // The reader appends its own zero-based position (and sometimes a path), which would contradict ours.
     private static string FirstSentence(string message)
     {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        foreach (var tail in new[] { " LineNumber:", " Path:" })
+        {
+            var cut = message.IndexOf(tail, StringComparison.Ordinal);
+            if (cut > 0)
+            {
+                message = message[..cut];
+            }
+        }
+
+        return message;
     }
 }

@@ -99,7 +99,7 @@ internal sealed class SceneBuilder
         SceneObject obj;
         if (node["template"] is { } templateNode)
         {
-            obj = CreateInstance(node, templateNode, scene, parent);
+            obj = CreateInstance(node, templateNode, scene, parent, context, registerInScene);
         }
         else
         {
@@ -141,7 +141,7 @@ internal sealed class SceneBuilder
         return obj;
     }
 
-    private SceneObject CreateInstance(DataNode node, DataNode templateNode, Scene scene, SceneObject? parent)
+    private SceneObject CreateInstance(DataNode node, DataNode templateNode, Scene scene, SceneObject? parent, BindContext context, bool registerInScene)
     {
         var template = _content.FindTemplate(templateNode.AsString()) ?? throw templateNode.Error("no template is named \"" + templateNode.Text + "\"");
         if (!_templatesInProgress.Add(template.Name))
@@ -166,13 +166,13 @@ internal sealed class SceneBuilder
             obj.Name = name.AsString();
         }
 
-        // The instance's own context sees the scene's ids; the template's ids stay private to the copy.
-        var instanceContext = new BindContext(_content, scene, _host.Scenes.Persistent);
+        // Overrides and extra children belong to the file that places the instance, so they see that file's
+        // ids (and register their own there); the template's ids stay private to the copy.
         ApplyTransform(obj, node);
-        ApplyComponentOverrides(obj, node["components"], instanceContext);
+        ApplyComponentOverrides(obj, node["components"], context);
         foreach (var child in node["children"]?.ExpectArray().Items ?? [])
         {
-            CreateObject(child, scene, obj, instanceContext, registerInScene: false);
+            CreateObject(child, scene, obj, context, registerInScene);
         }
 
         foreach (var (path, overrideNode) in node["overrides"]?.ExpectObject().Properties ?? [])
@@ -190,7 +190,7 @@ internal sealed class SceneBuilder
             }
 
             ApplyTransform(target, overrideNode);
-            ApplyComponentOverrides(target, overrideNode["components"], instanceContext);
+            ApplyComponentOverrides(target, overrideNode["components"], context);
         }
 
         return obj;

@@ -136,12 +136,7 @@ public sealed class SceneManager
     private void Activate(Scene scene)
     {
         var old = Active;
-        foreach (var root in old.Roots.ToArray())
-        {
-            _host.World.Destroy(root);
-        }
-
-        _host.World.FlushTeardown();
+        DestroyRoots(old);
         old.IsUnloaded = true;
         _host.Pool.Clear();
         Active = scene;
@@ -156,12 +151,20 @@ public sealed class SceneManager
             return;
         }
 
+        DestroyRoots(scene);
+        scene.IsUnloaded = true;
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
+        // One teardown batch, so every disable call of the scene runs before any destroy call.
+        _host.World.Enter();
         foreach (var root in scene.Roots.ToArray())
         {
             _host.World.Destroy(root);
         }
 
+        _host.World.Exit();
         _host.World.FlushTeardown();
-        scene.IsUnloaded = true;
     }
 }

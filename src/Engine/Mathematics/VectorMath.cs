@@ -34,25 +34,28 @@ public static class VectorMath
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        float x = q.X, y = q.Y, z = q.Z, w = q.W;
-        var r12 = 2f * (y * z - x * w);
-        float pitch, yaw, roll;
-        if (MathF.Abs(r12) > 0.999999f)
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        var r12 = 2.0 * (y * z - x * w);
+        var r02 = 2.0 * (x * z + y * w);
+        var r22 = 1.0 - 2.0 * (x * x + y * y);
+
+        // atan2 rather than asin: asin loses digits as the pitch nears ±90°.
+        var cosPitch = Math.Sqrt(r02 * r02 + r22 * r22);
+        var pitch = Math.Atan2(-r12, cosPitch);
+        double yaw, roll;
+        if (cosPitch < 1e-4)
         {
-            pitch = -MathF.Sign(r12) * MathF.PI / 2f;
-            var r20 = 2f * (x * z - y * w);
-            var r00 = 1f - 2f * (y * y + z * z);
-            yaw = MathF.Atan2(-r20, r00);
-            roll = 0f;
+            // Looking straight up or down: yaw and roll turn about the same axis, so put it all in yaw.
+            yaw = Math.Atan2(-2.0 * (x * z - y * w), 1.0 - 2.0 * (y * y + z * z));
+            roll = 0.0;
         }
         else
         {
-            pitch = MathF.Asin(-r12);
-            yaw = MathF.Atan2(2f * (x * z + y * w), 1f - 2f * (x * x + y * y));
-            roll = MathF.Atan2(2f * (x * y + z * w), 1f - 2f * (x * x + z * z));
+            yaw = Math.Atan2(r02, r22);
+            roll = Math.Atan2(2.0 * (x * y + z * w), 1.0 - 2.0 * (x * x + z * z));
         }
 
-        return new Vector3(WrapDegrees(pitch * RadToDeg), WrapDegrees(yaw * RadToDeg), WrapDegrees(roll * RadToDeg));
+        return new Vector3(WrapDegrees((float)(pitch * RadToDeg)), WrapDegrees((float)(yaw * RadToDeg)), WrapDegrees((float)(roll * RadToDeg)));
     }
 
     /// <summary>Wraps an angle into [0, 360).</summary>

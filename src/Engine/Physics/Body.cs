@@ -127,7 +127,8 @@ public sealed class Body : Component
     {
         var offset = Transform.Position - centre;
         var distance = offset.Length();
-        if (_kinematic || distance >= radius || distance < 1e-6f || !float.IsFinite(force))
+        // Written so that a NaN centre or radius also means no push.
+        if (_kinematic || !(distance < radius) || distance < 1e-6f || !float.IsFinite(force))
         {
             return;
         }

@@ -13,6 +13,9 @@ public sealed class PhysicsWorld
 {
     private const int ContactIterations = 4;
 
+    /// <summary>Resting contact leaves a rounding-sized overlap; only a deeper one is a push that wakes a sleeper.</summary>
+    private const float WakeDepth = 1e-3f;
+
     private readonly EngineHost _host;
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _bodies = [];
@@ -36,8 +39,6 @@ public sealed class PhysicsWorld
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
-
-    public int ColliderCount => _colliders.Count;
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int OverlapCount => _previous.Count;
@@ -93,6 +94,11 @@ public sealed class PhysicsWorld
         {
             _static.Remove(collider, collider.StaticCells);
             collider.InStaticHash = false;
+        }
+
+        if (!collider.IsTrigger)
+        {
+            WakeSleepersOn(collider);
         }
 
         _collidersDirty = true;
@@ -200,6 +206,7 @@ public sealed class PhysicsWorld
             }
         }
 
+        WakeSleepersPressedByKinematics();
         foreach (var body in _bodies)
         {
             if (body.IsDestroyed || !body.IsActiveAndEnabled || body.Kinematic || body.Asleep)
@@ -246,6 +253,112 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A solid that goes away wakes the bodies sleeping on it, so they fall instead of floating.</summary>
+    private void WakeSleepersOn(Collider solid)
+    {
+        var support = new Aabb(solid.Bounds.Min - new Vector3(0.05f), solid.Bounds.Max + new Vector3(0.05f));
+        foreach (var body in _bodies)
+        {
+            if (!body.Asleep)
+            {
+                continue;
+            }
+
+            foreach (var own in body.Solids)
+            {
+                if (own.Bounds.Overlaps(support))
+                {
+                    body.WakeUp();
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A kinematic solid pressing into a sleeping body wakes it, so lifts and doors do not pass through resting
+    /// coins. The moving hash still holds the last step's colliders here, which is close enough for a sleeper.
+    /// </summary>
+    private void WakeSleepersPressedByKinematics()
+    {
+        if (_kinematicSolids.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var body in _bodies)
+        {
+            if (!body.Asleep || body.Kinematic)
+            {
+                continue;
+            }
+
+            foreach (var own in body.Solids)
+            {
+                if (PressedByKinematic(body, own))
+                {
+                    body.WakeUp();
+                    break;
+                }
+            }
+        }
+    }
+
+    private bool PressedByKinematic(Body body, Collider own)
+    {
+        var range = _moving.RangeOf(own.Bounds);
+        if (SpatialHash.IsOversized(range))
+        {
+            foreach (var solid in _kinematicSolids)
+            {
+                if (Presses(body, own, solid))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (var y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (var z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    var cell = _moving.Cell(x, y, z);
+                    if (cell is null)
+                    {
+                        continue;
+                    }
+
+                    foreach (var solid in cell)
+                    {
+                        if (Presses(body, own, solid))
+                        {
+                            return true;
+                        }
+                    }
+                }
+            }
+        }
+
+        foreach (var solid in _moving.Oversized)
+        {
+            if (Presses(body, own, solid))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Presses(Body body, Collider own, Collider solid) =>
+        solid.CachedBody is { Kinematic: true } && !solid.IsTrigger && solid.Registered && !solid.IsDestroyed &&
+        (body.CollisionMask & (1 << solid.Layer)) != 0 && own.Bounds.Overlaps(solid.Bounds) &&
+        Geometry.TryContact(own.Shape, solid.Shape, out var contact) && contact.Depth > WakeDepth;
+
     private Vector3 ResolveContacts(Body body, Vector3 v, ref Vector3 w)
     {
         if (body.Solids.Count == 0)
@@ -275,7 +388,7 @@ public sealed class PhysicsWorld
 
                             foreach (var solid in cell)
                             {
-                                moved |= Push(body, own, shape, bounds, solid, ref v, ref w);
+                                moved |= Push(body, own, ref shape, ref bounds, solid, ref v, ref w);
                             }
                         }
                     }
@@ -283,12 +396,12 @@ public sealed class PhysicsWorld
 
                 foreach (var solid in _static.Oversized)
                 {
-                    moved |= Push(body, own, shape, bounds, solid, ref v, ref w);
+                    moved |= Push(body, own, ref shape, ref bounds, solid, ref v, ref w);
                 }
 
                 foreach (var solid in _kinematicSolids)
                 {
-                    moved |= Push(body, own, shape, bounds, solid, ref v, ref w);
+                    moved |= Push(body, own, ref shape, ref bounds, solid, ref v, ref w);
                 }
             }
 
@@ -301,7 +414,7 @@ public sealed class PhysicsWorld
         return v;
     }
 
-    private static bool Push(Body body, Collider own, in WorldShape shape, in Aabb bounds, Collider solid, ref Vector3 v, ref Vector3 w)
+    private static bool Push(Body body, Collider own, ref WorldShape shape, ref Aabb bounds, Collider solid, ref Vector3 v, ref Vector3 w)
     {
         if (solid.IsTrigger || solid.CachedBody == body || (body.CollisionMask & (1 << solid.Layer)) == 0 || !bounds.Overlaps(solid.Bounds))
         {
@@ -314,6 +427,10 @@ public sealed class PhysicsWorld
         }
 
         body.Transform.Position += contact.Normal * contact.Depth;
+
+        // A large solid sits in several hash cells; test its next cell against where the body is now, not push twice.
+        shape = own.ComputeShape();
+        bounds = shape.Bounds;
         var ownMaterial = own.Material ?? PhysicsMaterial.Default;
         var solidMaterial = solid.Material ?? PhysicsMaterial.Default;
         var bounce = (ownMaterial.Bounciness + solidMaterial.Bounciness) * 0.5f;

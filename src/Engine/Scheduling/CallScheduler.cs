@@ -1,3 +1,4 @@
+using System.Globalization;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Timing;
@@ -21,8 +22,6 @@ public sealed class CallScheduler
     {
         _host = host;
     }
-
-    public int PendingCount => _queue.Count;
 
     private EngineTime Time => _host.Time;
 
@@ -55,7 +54,7 @@ public sealed class CallScheduler
         call.Action = method;
         call.Name = name;
         call.Deadline = Time.GameTime + Math.Max(delay, 0f);
-        call.Period = period;
+        call.Period = AsWritten(period);
         call.Repeating = repeating;
         call.Sequence = ++_sequence;
         call.NotBeforeFrame = Time.FrameCount + 1;
@@ -180,6 +179,17 @@ public sealed class CallScheduler
         }
 
         _deferred.Clear();
+    }
+
+    // 0.4f is 0.4000000059604645: added beat after beat, that error makes a repeating call fire a frame late
+    // within a minute or two, so the period is taken as the shortest decimal the float stands for.
+    private static double AsWritten(float seconds)
+    {
+        Span<char> text = stackalloc char[32];
+        return seconds.TryFormat(text, out var length, provider: CultureInfo.InvariantCulture)
+            && double.TryParse(text[..length], NumberStyles.Float, CultureInfo.InvariantCulture, out var exact)
+            ? exact
+            : seconds;
     }
 
     private void Recycle(ScheduledCall call)

@@ -17,14 +17,17 @@ public sealed class RoutineRunner
     private readonly List<RoutineHandle> _endOfFrame = [];
     private readonly List<RoutineHandle> _endOfFrameBuffer = [];
     private long _sequence;
+    private int _runningCount;
     private bool _hasEnded;
+    private RoutineHandle? _stepping;
 
     internal RoutineRunner(EngineHost host)
     {
         _host = host;
     }
 
-    public int RunningCount => _running.Count;
+    /// <summary>Routines started and not yet ended.</summary>
+    public int RunningCount => _runningCount;
 
     private EngineTime Time => _host.Time;
 
@@ -41,6 +44,7 @@ public sealed class RoutineRunner
         var handle = new RoutineHandle(owner, routine, ++_sequence) { IsRunning = true };
         (owner._routines ??= []).Add(handle);
         _running.Add(handle);
+        _runningCount++;
         Step(handle);
         return handle;
     }
@@ -120,6 +124,8 @@ public sealed class RoutineRunner
         h.LastStepFrame = Time.FrameCount;
         bool more;
         var world = _host.World;
+        var outer = _stepping;
+        _stepping = h;
         world.Enter();
         try
         {
@@ -132,11 +138,14 @@ public sealed class RoutineRunner
         }
         finally
         {
+            _stepping = outer;
             world.Exit();
         }
 
         if (!h.IsRunning)
         {
+            // Ended from inside its own step (its object destroyed or deactivated): dispose it now that the step is over.
+            Dispose(h);
             return;
         }
 
@@ -170,8 +179,17 @@ public sealed class RoutineRunner
         }
 
         h.IsRunning = false;
+        _runningCount--;
         _hasEnded = true;
         h.Owner?._routines?.Remove(h);
+        if (h != _stepping)
+        {
+            Dispose(h);
+        }
+    }
+
+    private void Dispose(RoutineHandle h)
+    {
         if (h.Routine is IDisposable disposable)
         {
             try

@@ -26,7 +26,8 @@ public static class DataFolder
             return Path.Combine(xdg, GameId);
         }
 
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", GameId);
+        // Not verified: a home folder that does not exist yet still names the place, which is created on first run.
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".local", "share", GameId);
     }
 
     public static string SettingsPath(string folder) => Path.Combine(folder, "settings.json");

@@ -1,0 +1,8 @@
+namespace Academy.Engine.Tests.Data;
+
+public enum GadgetMode
+{
+    Idle,
+    Spin,
+    Hover,
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Academy.Engine.Mathematics;
+using Academy.Engine.Physics;
+using Academy.Engine.Tests.Support;
+
+namespace Academy.Engine.Tests.Physics;
+
+public class RayCastTests
+{
+    private static readonly Ray AlongZ = new(Vector3.Zero, Vector3.UnitZ);
+
+    [Theory]
+    [InlineData(~0, 100f, "Sign", 4.5f)]
+    [InlineData(~(1 << 2), 100f, "Crate", 9f)]
+    [InlineData(1 << 4, 100f, "Barrel", 14.7f)]
+    [InlineData(1 << 5, 100f, "Ball", 19.5f)]
+    [InlineData(~0, 4f, null, 0f)]
+    [InlineData(1 << 7, 100f, null, 0f)]
+    public void The_nearest_collider_on_the_ray_is_hit_triggers_included_within_mask_and_range(int mask, float range, string? expected, float distance)
+    {
+        using var t = new TestHost();
+
+        // Made far to near, so the nearest is not simply the first one made.
+        Place<SphereCollider>(t, "Ball", 20f, layer: 5);
+        Place<CapsuleCollider>(t, "Barrel", 15f, layer: 4).Radius = 0.3f;
+        Place<BoxCollider>(t, "Crate", 10f, layer: 3).Size = new Vector3(2f);
+        Place<BoxCollider>(t, "Sign", 5f, layer: 2).IsTrigger = true;
+
+        var found = t.Host.Physics.RayCast(AlongZ, range, out var hit, mask);
+
+        Assert.Equal(expected is not null, found);
+        if (expected is not null)
+        {
+            Assert.Equal(expected, hit.Collider.Owner.Name);
+            Assert.Equal(distance, hit.Distance, 0.01f);
+            Assert.Equal(distance, hit.Point.Z, 0.01f);
+        }
+    }
+
+    [Fact]
+    public void Disabled_colliders_and_inactive_objects_are_not_hit()
+    {
+        using var t = new TestHost();
+        var near = Place<BoxCollider>(t, "Near", 5f);
+        var middle = Place<BoxCollider>(t, "Middle", 10f);
+        Place<BoxCollider>(t, "Far", 15f);
+        near.Enabled = false;
+        middle.Owner.SetActive(false);
+
+        Assert.True(t.Host.Physics.RayCast(AlongZ, 100f, out var hit));
+        Assert.Equal("Far", hit.Collider.Owner.Name);
+
+        near.Enabled = true;
+        Assert.True(t.Host.Physics.RayCast(AlongZ, 100f, out hit));
+        Assert.Equal("Near", hit.Collider.Owner.Name);
+    }
+
+    private static T Place<T>(TestHost t, string name, float z, int layer = 0) where T : Collider, new()
+    {
+        var obj = t.Object(name);
+        obj.Transform.Position = new Vector3(0f, 0f, z);
+        var collider = obj.Add<T>();
+        collider.Layer = layer;
+        return collider;
+    }
+}

@@ -1,1 +1,151 @@
-Console.WriteLine("desktop: not built yet");
+using System.Globalization;
+using Academy.Engine.Audio;
+using Academy.Engine.Data;
+using Academy.Engine.Hosting;
+using Academy.Engine.Input;
+using Academy.Engine.Storage;
+using Academy.Game;
+
+namespace Academy.Desktop;
+
+/// <summary>The composition root: reads the command line, loads the data, builds the engine and runs it.</summary>
+internal static class Program
+{
+    private const int Failed = 1;
+    private const int Usage = 2;
+
+    private static int Main(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+
+        if (!LaunchOptions.TryParse(args, Environment.GetEnvironmentVariable, out var options, out var error))
+        {
+            Console.Error.WriteLine("academy: " + error);
+            Console.Error.WriteLine("academy: run with --help to see the options");
+            return Usage;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        // Raylib crashes the process in InitWindow without a display, so this must come before any Raylib call.
+        if (!options.Headless && OperatingSystem.IsLinux() && DisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return Usage;
+        }
+
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        ContentCatalog content;
+        try
+        {
+            content = GameSetup.LoadContent(GameSetup.DefaultDataRoot);
+        }
+        catch (DataException e)
+        {
+            Console.Error.WriteLine("academy: " + e.Message);
+            return Failed;
+        }
+
+        if (content.FindScene(GameSetup.StartScene) is null)
+        {
+            Console.Error.WriteLine("academy: " + Path.Combine(GameSetup.DefaultDataRoot, "scenes") + " holds no scene named \"" + GameSetup.StartScene + "\"");
+            return Failed;
+        }
+
+        return options.Headless ? RunHeadless(options, dataFolder, content) : RunWindow(options, dataFolder, content);
+    }
+
+    private static string? DisplayProblem()
+    {
+        var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!x11 && !wayland)
+        {
+            return "no display: set DISPLAY or run under xvfb-run";
+        }
+
+        return !wayland && X11Display.Problem() is { } problem
+            ? "no display: " + problem + "; set DISPLAY or run under xvfb-run"
+            : null;
+    }
+
+    private static int RunHeadless(LaunchOptions options, string dataFolder, ContentCatalog content)
+    {
+        // Standard output carries only the summary, so the log goes to standard error.
+        var host = TryCreateHost(options, dataFolder, content, new NullAudio(), input: null, headless: true);
+        if (host is null)
+        {
+            return Failed;
+        }
+
+        using (host)
+        {
+            var summary = HeadlessRun.Run(host, options.Seconds);
+            Console.WriteLine(summary.ToJson());
+        }
+
+        return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options, string dataFolder, ContentCatalog content)
+    {
+        using var window = GameWindow.Open(options);
+        if (window is null)
+        {
+            return Failed;
+        }
+
+        var host = TryCreateHost(options, dataFolder, content, window.Audio, window.Input, headless: false);
+        if (host is null)
+        {
+            return Failed;
+        }
+
+        using (host)
+        {
+            return window.Run(host) ? 0 : Failed;
+        }
+    }
+
+    /// <summary>Builds the engine on the start scene and checks every data file; null after printing why it could not.</summary>
+    private static EngineHost? TryCreateHost(LaunchOptions options, string dataFolder, ContentCatalog content, IAudio audio, IInputSource? input, bool headless)
+    {
+        EngineHost? host = null;
+        try
+        {
+            host = new EngineHost(new EngineOptions
+            {
+                DataFolder = dataFolder,
+                Content = content,
+                Seed = options.Seed,
+                DevelopmentBuild = options.Development,
+                LogToFile = true,
+                LogToConsole = !headless,
+                LogSinks = headless ? [new StandardErrorLogSink()] : [],
+                StartScene = GameSetup.StartScene,
+                Input = input,
+                Audio = audio,
+            });
+            host.ValidateContent();
+            return host;
+        }
+        catch (DataException e)
+        {
+            Console.Error.WriteLine("academy: " + e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("academy: the data folder " + dataFolder + " cannot be used: " + e.Message);
+        }
+
+        host?.Dispose();
+        return null;
+    }
+}

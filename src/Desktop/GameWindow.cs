@@ -1,0 +1,142 @@
+using Academy.Engine.Audio;
+using Academy.Engine.Hosting;
+using Academy.Engine.Input;
+using Raylib_cs;
+
+namespace Academy.Desktop;
+
+/// <summary>
+/// The raylib window and its frame loop: input and focus in, the engine's update, the picture out. Closing the
+/// window first takes focus away and runs one more frame, so the game saves as a phone app would.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
+    private const float FallbackFrameTime = 1f / 60f;
+    private const float LongestFrameTime = 1f / 3f;
+
+    private readonly LaunchOptions _options;
+    private readonly SceneRenderer _renderer;
+    private readonly ToneAudio? _tones;
+
+    private GameWindow(LaunchOptions options)
+    {
+        _options = options;
+        _renderer = new SceneRenderer();
+        if (!options.NoAudio && AudioDevice.TryOpen())
+        {
+            _tones = new ToneAudio();
+        }
+
+        Audio = _tones ?? (IAudio)new NullAudio();
+    }
+
+    public IAudio Audio { get; }
+
+    public IInputSource Input { get; } = new WindowInput();
+
+    /// <summary>Opens the window, or prints why it could not and gives null; only call once a display is known to exist.</summary>
+    public static GameWindow? Open(LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLevel);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Academy");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("academy: the window could not be opened; check that the display can be reached");
+            return null;
+        }
+
+        Raylib.SetWindowMinSize(108, 192);
+
+        // Escape belongs to the game; the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        return new GameWindow(options);
+    }
+
+    /// <summary>Runs frames until the engine has finished quitting; false if the screenshot could not be written.</summary>
+    public bool Run(EngineHost host)
+    {
+        var succeeded = true;
+        var focused = host.IsFocused;
+        var targetFrameRate = host.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(targetFrameRate);
+        long frame = 0;
+        while (!host.ShouldExit)
+        {
+            if (!host.QuitRequested)
+            {
+                var nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    host.SetFocus(focused);
+                }
+
+                if (Raylib.WindowShouldClose())
+                {
+                    host.RequestQuit();
+                }
+            }
+
+            var dt = Raylib.GetFrameTime();
+            host.Update(dt > 0f ? MathF.Min(dt, LongestFrameTime) : FallbackFrameTime);
+
+            Raylib.BeginDrawing();
+            _renderer.Draw(host);
+            frame++;
+            var lastFrame = frame == _options.Frames;
+            if (lastFrame && _options.ScreenshotPath is { } path)
+            {
+                succeeded &= Screenshot(path);
+            }
+
+            Raylib.EndDrawing();
+            host.EndFrame();
+
+            if (lastFrame)
+            {
+                host.RequestQuit();
+            }
+
+            if (host.Time.TargetFrameRate != targetFrameRate)
+            {
+                targetFrameRate = host.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFrameRate);
+            }
+        }
+
+        return succeeded;
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        _tones?.Dispose();
+        AudioDevice.Close();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Writes the finished frame, read back before the buffers swap.</summary>
+    private static bool Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            Console.Error.WriteLine("academy: the screenshot could not be written to " + path);
+        }
+
+        return saved;
+    }
+}

@@ -1,0 +1,33 @@
+using Academy.Engine.Diagnostics;
+using Academy.Engine.Hosting;
+
+namespace Academy.Game.Tests.Data;
+
+public class ShippedDataTests
+{
+    [Fact]
+    public void Every_shipped_data_file_loads_builds_and_runs_without_a_logged_problem()
+    {
+        var content = GameSetup.LoadContent(GameSetup.DefaultDataRoot);
+        Assert.Contains(GameSetup.StartScene, content.SceneNames);
+
+        var log = new RecordingLogSink();
+        var folder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new EngineHost(new EngineOptions { Content = content, DataFolder = folder, LogSinks = [log] }))
+            {
+                host.ValidateContent();
+                host.Scenes.LoadNow(GameSetup.StartScene);
+                host.RunFor(2.0);
+                Assert.Equal(GameSetup.StartScene, host.Scenes.ActiveSceneName);
+            }
+
+            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

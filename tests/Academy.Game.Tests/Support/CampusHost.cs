@@ -1,0 +1,76 @@
+using System.Numerics;
+using Academy.Engine.Diagnostics;
+using Academy.Engine.Hosting;
+using Academy.Engine.Mathematics;
+using Academy.Engine.Physics;
+using Academy.Engine.Scenes;
+
+namespace Academy.Game.Tests.Support;
+
+/// <summary>A headless host on a fresh temporary data folder, with the shipped content and the start scene loaded.</summary>
+public sealed class CampusHost : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
+
+    public CampusHost()
+    {
+        Host = new EngineHost(new EngineOptions
+        {
+            Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),
+            DataFolder = _folder,
+            Seed = 1,
+            LogSinks = [LogLines],
+        });
+        Scene = Host.Scenes.LoadNow(GameSetup.StartScene);
+    }
+
+    public EngineHost Host { get; }
+
+    public RecordingLogSink LogLines { get; } = new();
+
+    public Scene Scene { get; }
+
+    public SceneObject ById(string id) => Scene.FindById(id) ?? throw new Xunit.Sdk.XunitException("the scene has no object with id \"" + id + "\"");
+
+    /// <summary>The world-space box of a box collider, from its eight corners.</summary>
+    public static Aabb Bounds(BoxCollider box)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var half = box.Size * 0.5f;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = box.Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var world = box.Transform.TransformPoint(corner);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+
+        return new Aabb(min, max);
+    }
+
+    /// <summary>The solid box colliders that are enabled on active objects.</summary>
+    public List<BoxCollider> SolidBoxes() => Host.FindAll<BoxCollider>().Where(b => b.IsActiveAndEnabled && !b.IsTrigger).ToList();
+
+    /// <summary>The nearest collider on the straight segment between two points, if any.</summary>
+    public Collider? FirstHit(Vector3 from, Vector3 to)
+    {
+        var delta = to - from;
+        return Host.Physics.RayCast(new Ray(from, Vector3.Normalize(delta)), delta.Length(), out var hit) ? hit.Collider : null;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

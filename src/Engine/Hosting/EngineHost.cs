@@ -1,17 +1,23 @@
 using System.Numerics;
+using Academy.Engine.Animation;
 using Academy.Engine.Audio;
+using Academy.Engine.Cameras;
 using Academy.Engine.Data;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Input;
 using Academy.Engine.Loading;
+using Academy.Engine.Navigation;
 using Academy.Engine.Physics;
 using Academy.Engine.Pooling;
 using Academy.Engine.Randomness;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
+using Academy.Engine.Services;
 using Academy.Engine.Storage;
 using Academy.Engine.Timing;
+using Academy.Engine.Tweening;
+using Academy.Engine.Ui;
 
 namespace Academy.Engine.Hosting;
 
@@ -75,6 +81,12 @@ public sealed class EngineHost : IDisposable
         Timers = new TimedTeardown(this);
         Physics = new PhysicsWorld(this);
         Pool = new ObjectPool(this);
+        Platform = Options.Platform ?? new PlatformServices();
+        Ui = new UiSystem(this);
+        Tweens = new TweenRunner(this);
+        Navigation = new NavigationSystem(this);
+        Animation = new AnimationSystem(this);
+        CameraRig = new CameraRig(this);
         Scenes = new SceneManager(this);
 
         if (Options.StartScene is { } start)
@@ -111,6 +123,18 @@ public sealed class EngineHost : IDisposable
     public ObjectPool Pool { get; }
 
     public SceneManager Scenes { get; }
+
+    public PlatformServices Platform { get; }
+
+    public UiSystem Ui { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public NavigationSystem Navigation { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public CameraRig CameraRig { get; }
 
     public RoutineRunner Routines { get; }
 
@@ -300,6 +324,10 @@ public sealed class EngineHost : IDisposable
         Scenes.Update();
         World.RunStartPhase();
         RunFixedSteps();
+
+        World.Enter();
+        Ui.DispatchPointer();
+        World.Exit();
         DeliverWorldClicks();
         World.RunFramePhase();
 
@@ -307,6 +335,13 @@ public sealed class EngineHost : IDisposable
         Calls.RunDue();
         Routines.StepAll();
         Timers.RunDue();
+        World.Exit();
+
+        World.Enter();
+        Tweens.Update();
+        Navigation.Update();
+        Animation.Update();
+        CameraRig.Update();
         World.Exit();
 
         World.RunLatePhase();

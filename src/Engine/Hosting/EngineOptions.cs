@@ -2,6 +2,8 @@ using Academy.Engine.Audio;
 using Academy.Engine.Data;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Input;
+using Academy.Engine.Services;
+using Academy.Engine.Ui;
 
 namespace Academy.Engine.Hosting;
 
@@ -23,6 +25,12 @@ public sealed class EngineOptions
     public IAudio? Audio { get; init; }
 
     public Func<DateTime>? UtcNow { get; init; }
+
+    /// <summary>Measures UI text; a headless estimate when null.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
+
+    /// <summary>The device and service stand-ins; test fakes when null.</summary>
+    public PlatformServices? Platform { get; init; }
 
     /// <summary>Extra log sinks, such as a recorder in tests.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];

@@ -43,6 +43,16 @@ public sealed class PhysicsWorld
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int OverlapCount => _previous.Count;
 
+    /// <summary>Changes whenever a static solid collider comes, goes or moves; the walkable area rebuilds on it.</summary>
+    internal int StaticSolidVersion { get; private set; }
+
+    /// <summary>The registered colliders; unregistered ones linger (with <c>Registered</c> false) until the next step.</summary>
+    internal List<Collider> Colliders => _colliders;
+
+    /// <summary>A solid collider that nothing moves: no body up its hierarchy and no agent on its object.</summary>
+    internal static bool IsStaticSolid(Collider c) =>
+        !c.IsTrigger && c.Owner.FindInParents<Body>() is null && c.Owner.Get<IPhysicsActor>() is null;
+
     /// <summary>The nearest enabled collider along the ray, triggers included.</summary>
     public bool RayCast(Ray ray, float maxDistance, out RayHit hit, int layerMask = ~0)
     {
@@ -79,6 +89,10 @@ public sealed class PhysicsWorld
             collider.Registered = true;
             collider.CachedTransformVersion = -1;
             _colliders.Add(collider);
+            if (IsStaticSolid(collider))
+            {
+                StaticSolidVersion++;
+            }
         }
     }
 
@@ -90,6 +104,11 @@ public sealed class PhysicsWorld
         }
 
         collider.Registered = false;
+        if (!collider.IsTrigger && (collider.InStaticHash || IsStaticSolid(collider)))
+        {
+            StaticSolidVersion++;
+        }
+
         if (collider.InStaticHash)
         {
             _static.Remove(collider, collider.StaticCells);
@@ -159,12 +178,17 @@ public sealed class PhysicsWorld
         {
             c.CachedTransformVersion = c.Transform.Version;
             c.CachedShapeVersion = c.ShapeVersion;
+            var before = c.Bounds;
             c.Shape = c.ComputeShape();
             c.Bounds = c.Shape.Bounds;
             if (c.InStaticHash)
             {
                 _static.Remove(c, c.StaticCells);
                 c.InStaticHash = false;
+                if (!c.IsTrigger && before != c.Bounds)
+                {
+                    StaticSolidVersion++;
+                }
             }
         }
 

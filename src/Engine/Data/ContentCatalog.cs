@@ -74,6 +74,11 @@ public sealed class ContentCatalog
             ValueBinder.Bind(asset, node, context, "$type");
         }
 
+        foreach (var (asset, node) in pending)
+        {
+            asset.CheckLoaded(node);
+        }
+
         return catalog;
     }
 

@@ -247,7 +247,10 @@ internal sealed class SceneBuilder
     private Type ComponentType(DataNode node)
     {
         var typeNode = node["type"] ?? throw node.Error("a component needs a \"type\"");
-        return _content.Types.Component(typeNode.AsString()) ?? throw typeNode.Error("no component type is named \"" + typeNode.Text + "\"");
+        var name = typeNode.AsString();
+        return _content.Types.Component(name) ?? throw typeNode.Error(_content.Types.IsAmbiguous(name)
+            ? "several component types are named \"" + name + "\"; write the full name"
+            : "no component type is named \"" + name + "\"");
     }
 
     private static void ApplyTransform(SceneObject obj, DataNode node)

@@ -3,11 +3,15 @@ using Academy.Engine.Scenes;
 
 namespace Academy.Engine.Data;
 
-/// <summary>The component and settings-asset types that data files may name, by their simple type names.</summary>
+/// <summary>
+/// The component and settings-asset types that data files may name: by simple type name, or by full name
+/// where two namespaces share a simple name.
+/// </summary>
 public sealed class TypeRegistry
 {
-    private readonly Dictionary<string, Type> _components = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Type> _assets = new(StringComparer.Ordinal);
+    // A null entry is a simple name that several types share: only their full names resolve.
+    private readonly Dictionary<string, Type?> _components = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type?> _assets = new(StringComparer.Ordinal);
 
     public TypeRegistry()
     {
@@ -38,13 +42,25 @@ public sealed class TypeRegistry
 
     public Type? Asset(string name) => _assets.GetValueOrDefault(name);
 
-    private static void Add(Dictionary<string, Type> into, Type type)
+    /// <summary>True when several types share this simple name, so data must give the full name.</summary>
+    public bool IsAmbiguous(string name) =>
+        (_components.TryGetValue(name, out var c) && c is null) || (_assets.TryGetValue(name, out var a) && a is null);
+
+    /// <summary>Files a type under its full name and, while no other type shares it, under its simple name.</summary>
+    private static void Add(Dictionary<string, Type?> into, Type type)
     {
-        if (into.TryGetValue(type.Name, out var existing) && existing != type)
+        if (type.FullName is { } fullName)
         {
-            throw new InvalidOperationException("two types are named " + type.Name + ": " + existing.FullName + " and " + type.FullName);
+            into[fullName] = type;
         }
 
-        into[type.Name] = type;
+        if (!into.TryGetValue(type.Name, out var existing))
+        {
+            into[type.Name] = type;
+        }
+        else if (existing != type)
+        {
+            into[type.Name] = null;
+        }
     }
 }

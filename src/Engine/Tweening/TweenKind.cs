@@ -1,0 +1,9 @@
+namespace Academy.Engine.Tweening;
+
+internal enum TweenKind
+{
+    Scale,
+    LookAt,
+    Jump,
+    Punch,
+}

@@ -50,6 +50,11 @@ internal sealed class LabelFont : IDisposable
         _font = Raylib.GetFontDefault();
     }
 
+    public Font Font => _font;
+
+    /// <summary>The gap between letters at a size, the same for drawing and measuring.</summary>
+    public static float Spacing(float size) => size * 0.04f;
+
     /// <summary>Draws text vertically centred on a window point, placed sideways by its alignment, with a soft shadow.</summary>
     public void DrawCentred(string text, Vector2 anchor, float size, TextAlignment alignment, EngineColor color)
     {
@@ -58,7 +63,7 @@ internal sealed class LabelFont : IDisposable
             return;
         }
 
-        var spacing = size * 0.04f;
+        var spacing = Spacing(size);
         var extent = Raylib.MeasureTextEx(_font, text, size, spacing);
         var x = alignment switch
         {

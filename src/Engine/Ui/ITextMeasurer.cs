@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Academy.Engine.Ui;
 
-/// <summary>Measures a line of text in logical pixels; the window's fonts answer on the desktop.</summary>
+/// <summary>
+/// Measures one line of text (no line breaks) in logical pixels at a font size; the window's font answers on the
+/// desktop. A span, so that wrapping can try pieces of a string without cutting new strings.
+/// </summary>
 public interface ITextMeasurer
 {
-    Vector2 Measure(string text, float size);
+    Vector2 Measure(ReadOnlySpan<char> text, float size);
 }

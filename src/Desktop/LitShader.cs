@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Academy.Desktop;
 
 /// <summary>
-/// One directional light with diffuse and ambient terms, plus the material's emission. When it does not compile,
-/// surfaces are drawn unlit with raylib's default shader.
+/// One directional light with diffuse and ambient terms, tinted by the scene's lights, plus the material's emission.
+/// When it does not compile, surfaces are drawn unlit with raylib's default shader.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -31,13 +31,14 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
+        uniform vec3 lightTint;
         uniform vec3 lightDirection;
         uniform float ambient;
         out vec4 finalColor;
         void main()
         {
             float diffuse = max(dot(normalize(fragNormal), lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambient + (1.0 - ambient) * diffuse);
+            vec3 lit = colDiffuse.rgb * lightTint * (ambient + (1.0 - ambient) * diffuse);
             vec3 rgb = mix(lit, colDiffuse.rgb, unlit) + emission;
             finalColor = vec4(min(rgb, vec3(1.0)), colDiffuse.a);
         }
@@ -49,6 +50,7 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _emissionLocation;
     private readonly int _unlitLocation;
+    private readonly int _tintLocation;
 
     public LitShader()
     {
@@ -63,6 +65,8 @@ internal sealed class LitShader : IDisposable
 
         _emissionLocation = Raylib.GetShaderLocation(Shader, "emission");
         _unlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
+        _tintLocation = Raylib.GetShaderLocation(Shader, "lightTint");
+        SetLightTint(Vector3.One);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "ambient"), Ambient, ShaderUniformDataType.Float);
     }
@@ -83,6 +87,15 @@ internal sealed class LitShader : IDisposable
 
         Raylib.SetShaderValue(Shader, _emissionLocation, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _unlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The colour of the scene's light on lit surfaces (white for plain light); the fallback leaves it to the caller.</summary>
+    public void SetLightTint(Vector3 tint)
+    {
+        if (IsLit)
+        {
+            Raylib.SetShaderValue(Shader, _tintLocation, tint, ShaderUniformDataType.Vec3);
+        }
     }
 
     public void Dispose()

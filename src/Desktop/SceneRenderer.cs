@@ -2,7 +2,6 @@ using System.Numerics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Input;
 using Academy.Engine.Rendering;
-using Academy.Engine.Scenes;
 using Raylib_cs;
 using EngineCamera = Academy.Engine.Rendering.Camera;
 using EngineColor = Academy.Engine.Mathematics.Color;
@@ -13,23 +12,26 @@ namespace Academy.Desktop;
 
 /// <summary>
 /// Draws what the scene holds, from the main camera, letterboxed into the window: the mesh renderers as lit
-/// primitives, then the world text labels. It reads the scene and decides nothing.
+/// primitives with their outlines, the effects, then the world text labels. It reads the scene and decides nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private static readonly RaylibColor Bars = new(0, 0, 0, 255);
-    private static readonly Comparison<(float Depth, MeshRenderer Renderer)> FarthestSurfaceFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<(float Depth, MeshItem Item)> FarthestSurfaceFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     private static readonly Comparison<(float Depth, Vector2 Screen, WorldText Text)> FarthestLabelFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
     private readonly LabelFont _font = new();
     private readonly RaylibMaterial _material;
-    private readonly List<MeshRenderer> _opaque = [];
-    private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = [];
-    private readonly List<WorldText> _texts = [];
+    private readonly SceneContents _contents = new();
+    private readonly List<(float Depth, MeshItem Item)> _transparent = [];
     private readonly List<(float Depth, Vector2 Screen, WorldText Text)> _labels = [];
     private RenderTexture2D _target;
+    private Vector3 _tint = Vector3.One;
 
     public SceneRenderer()
     {
@@ -48,14 +50,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var box = LogicalScreen.Fit(windowWidth, windowHeight);
         EnsureTarget(Math.Max(1, (int)MathF.Round(box.Width)), Math.Max(1, (int)MathF.Round(box.Height)));
 
-        Collect(host);
+        _contents.Collect(host);
+        _tint = _contents.LightTint;
+        _shader.SetLightTint(_tint);
         var camera = host.MainCamera;
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(RaylibSpace.Color(camera?.Background ?? EngineColor.Black));
         if (camera is not null)
         {
-            DrawMeshes(camera);
+            DrawWorld(camera);
         }
 
         Raylib.EndTextureMode();
@@ -105,58 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
-    private void Collect(EngineHost host)
-    {
-        _opaque.Clear();
-        _transparent.Clear();
-        _texts.Clear();
-        foreach (var scene in host.Scenes.Loaded())
-        {
-            var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++)
-            {
-                Visit(roots[i]);
-            }
-        }
-    }
-
-    private void Visit(SceneObject obj)
-    {
-        if (!obj.ActiveInTree)
-        {
-            return;
-        }
-
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case MeshRenderer renderer when renderer.IsActiveAndEnabled && renderer.Mesh != PrimitiveMesh.None:
-                    if (renderer.Material.Color.A < 1f)
-                    {
-                        _transparent.Add((0f, renderer));
-                    }
-                    else
-                    {
-                        _opaque.Add(renderer);
-                    }
-
-                    break;
-                case WorldText text when text.IsActiveAndEnabled && text.Text.Length > 0:
-                    _texts.Add(text);
-                    break;
-            }
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i].Owner);
-        }
-    }
-
-    private void DrawMeshes(EngineCamera camera)
+    private void DrawWorld(EngineCamera camera)
     {
         var transform = camera.Transform;
         var view = new Camera3D(
@@ -168,43 +121,85 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        foreach (var renderer in _opaque)
+        DrawOutlines();
+        foreach (var item in _contents.Opaque)
         {
-            DrawRenderer(renderer);
+            DrawSurface(item);
         }
 
         // See-through surfaces last, farthest first, without hiding what lies behind them.
-        for (var i = 0; i < _transparent.Count; i++)
+        _transparent.Clear();
+        foreach (var item in _contents.Transparent)
         {
-            var renderer = _transparent[i].Renderer;
-            _transparent[i] = (Vector3.DistanceSquared(renderer.Transform.Position, transform.Position), renderer);
+            _transparent.Add((Vector3.DistanceSquared(item.World.Translation, transform.Position), item));
         }
 
         _transparent.Sort(FarthestSurfaceFirst);
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in _transparent)
+        foreach (var (_, item) in _transparent)
         {
-            DrawRenderer(renderer);
+            DrawSurface(item);
         }
 
         Rlgl.EnableDepthMask();
+        EffectsDrawer.Draw(_contents, camera, view);
         Raylib.EndMode3D();
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    /// <summary>
+    /// Each outlined surface first as a slightly larger shell seen from inside: only its rim shows around the
+    /// surface drawn over it.
+    /// </summary>
+    private void DrawOutlines()
     {
-        var surface = renderer.Material;
-        var color = surface.Color;
-        var emission = new Vector3(surface.Emission.R, surface.Emission.G, surface.Emission.B);
+        var drawn = false;
+        foreach (var list in (ReadOnlySpan<List<MeshItem>>)[_contents.Opaque, _contents.Transparent])
+        {
+            foreach (var item in list)
+            {
+                if (item.Outline is not { } outline || outline.Width <= 0f)
+                {
+                    continue;
+                }
+
+                if (!drawn)
+                {
+                    drawn = true;
+                    Rlgl.SetCullFace(CullFront);
+                }
+
+                var scale = item.Renderer.Transform.LossyScale;
+                var grow = Matrix4x4.CreateScale(Grow(scale.X, outline.Width), Grow(scale.Y, outline.Width), Grow(scale.Z, outline.Width));
+                DrawShape(item.Renderer.Mesh, grow * item.World, outline.Color, Vector3.Zero, unlit: true);
+            }
+        }
+
+        if (drawn)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    private static float Grow(float size, float width) => MathF.Abs(size) < 1e-4f ? 1f : 1f + 2f * width / MathF.Abs(size);
+
+    private void DrawSurface(MeshItem item)
+    {
+        var surface = item.Renderer.Material;
+        DrawShape(item.Renderer.Mesh, item.World, surface.Color, new Vector3(surface.Emission.R, surface.Emission.G, surface.Emission.B), surface.Unlit);
+    }
+
+    private void DrawShape(PrimitiveMesh shape, Matrix4x4 world, EngineColor color, Vector3 emission, bool unlit)
+    {
         if (!_shader.IsLit)
         {
-            color = new EngineColor(color.R + emission.X, color.G + emission.Y, color.B + emission.Z, color.A);
+            // Unlit fallback: fold the light's tint and the glow into the colour.
+            var tint = unlit ? Vector3.One : _tint;
+            color = new EngineColor(color.R * tint.X + emission.X, color.G * tint.Y + emission.Y, color.B * tint.Z + emission.Z, color.A);
         }
 
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(color);
-        _shader.SetSurface(emission, surface.Unlit);
-        var world = renderer.Transform.LocalToWorld;
-        foreach (var (mesh, offset) in _meshes.Parts(renderer.Mesh))
+        _shader.SetSurface(emission, unlit);
+        foreach (var (mesh, offset) in _meshes.Parts(shape))
         {
             Raylib.DrawMesh(mesh, _material, RaylibSpace.Model(world, offset));
         }
@@ -213,7 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLabels(EngineCamera camera, int windowWidth, int windowHeight, float scale)
     {
         _labels.Clear();
-        foreach (var text in _texts)
+        foreach (var text in _contents.Texts)
         {
             var screen = camera.WorldToScreen(text.Transform.Position);
             if (screen.Z > camera.NearClip)

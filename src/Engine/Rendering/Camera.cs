@@ -7,7 +7,8 @@ namespace Academy.Engine.Rendering;
 
 /// <summary>
 /// A perspective (or orthographic) camera looking along its object's forward. Screen points are logical
-/// pixels, y up, on the 1080 × 1920 screen.
+/// pixels, y up, on the 1080 × 1920 screen. The window draws only the main camera; any other (a room's preview
+/// camera) is kept for its enabled flag.
 /// </summary>
 public sealed class Camera : Component
 {

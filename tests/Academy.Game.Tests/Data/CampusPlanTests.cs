@@ -143,21 +143,34 @@ public class CampusPlanTests
     }
 
     [Fact]
-    public void The_main_camera_shows_every_area_and_label_on_the_portrait_screen()
+    public void The_camera_rig_frames_the_player_start_from_behind_and_above_on_the_portrait_screen()
     {
         using var campus = new CampusHost();
         var camera = Assert.Single(campus.Host.Cameras, c => c.IsMain);
         Assert.Same(camera, campus.Host.MainCamera);
 
-        foreach (var area in CampusPlan.Areas)
-        {
-            foreach (var corner in new[] { new Vector3(area.X0, 0f, area.Z0), new Vector3(area.X1, 0f, area.Z0), new Vector3(area.X0, 3f, area.Z1), new Vector3(area.X1, 3f, area.Z1) })
-            {
-                AssertOnScreen(camera, corner, area.Id);
-            }
+        campus.Host.Step();
 
-            AssertOnScreen(camera, campus.ById("LABEL." + area.Id).Transform.Position, "the label of " + area.Id);
+        var start = campus.ById("PLAYER_START").Transform.Position;
+        Assert.Equal("Play Camera", campus.Host.CameraRig.ActiveCamera?.Name);
+        Assert.True(Vector3.Distance(start + new Vector3(0f, 15f, -11f), camera.Transform.Position) < 1e-3f, "the camera is at " + camera.Transform.Position);
+        Assert.Equal(42f, camera.FieldOfView);
+
+        // The start sits in the middle of the picture, on the floor, with room to walk in every direction.
+        var centre = camera.WorldToScreen(start);
+        Assert.True(Vector2.Distance(LogicalScreen.Centre, new Vector2(centre.X, centre.Y)) < 1f, "the start is drawn at " + centre);
+        var ray = camera.ScreenRay(LogicalScreen.Centre);
+        var floor = campus.FirstHit(ray.Origin, ray.GetPoint(100f));
+        Assert.NotNull(floor);
+        Assert.Contains(floor.Owner, new[] { campus.ById("FLOOR.HALL"), campus.ById("FLOOR.ENTR") });
+        foreach (var step in new[] { new Vector3(-3.5f, 0f, 0f), new Vector3(3.5f, 0f, 0f), new Vector3(0f, 0f, -4f), new Vector3(0f, 0f, 6f) })
+        {
+            AssertOnScreen(camera, start + step, "the floor " + step + " from the start");
         }
+
+        // Close enough to read the neighbourhood: the hall's label ahead is in view, far rooms are not.
+        AssertOnScreen(camera, campus.ById("LABEL.HALL").Transform.Position, "the label of HALL");
+        Assert.False(OnScreen(camera, campus.ById("LABEL.CHESS").Transform.Position), "the chess room at the far end is in view");
     }
 
     private static Collider? Across(CampusHost campus, PlanOpening opening, float offset)
@@ -175,11 +188,12 @@ public class CampusPlanTests
         }
     }
 
-    private static void AssertOnScreen(Camera camera, Vector3 world, string what)
+    private static void AssertOnScreen(Camera camera, Vector3 world, string what) =>
+        Assert.True(OnScreen(camera, world), what + " at " + world + " is off the screen at " + camera.WorldToScreen(world));
+
+    private static bool OnScreen(Camera camera, Vector3 world)
     {
         var screen = camera.WorldToScreen(world);
-        Assert.True(
-            screen.Z > 0f && screen.X >= 0f && screen.X <= LogicalScreen.Width && screen.Y >= 0f && screen.Y <= LogicalScreen.Height,
-            what + " at " + world + " is off the screen at " + screen);
+        return screen.Z > 0f && screen.X >= 0f && screen.X <= LogicalScreen.Width && screen.Y >= 0f && screen.Y <= LogicalScreen.Height;
     }
 }

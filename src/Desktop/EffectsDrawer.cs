@@ -1,0 +1,154 @@
+using System.Numerics;
+using Academy.Engine.Mathematics;
+using Academy.Engine.Rendering;
+using Academy.Engine.Tweening;
+using Raylib_cs;
+using EngineCamera = Academy.Engine.Rendering.Camera;
+using EngineColor = Academy.Engine.Mathematics.Color;
+
+namespace Academy.Desktop;
+
+/// <summary>
+/// Particles as small fading cubes, sprites as quads, line renderers as camera-facing strips and routes as their
+/// flat strip meshes. Everything is
+/// derived from the components' state each frame; nothing is kept between frames.
+/// </summary>
+internal static class EffectsDrawer
+{
+    private static readonly Texture2D White = new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    /// <summary>Draws see-through effects; call inside 3D mode after the solid surfaces.</summary>
+    public static void Draw(SceneContents contents, EngineCamera camera, Camera3D view)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var line in contents.Lines)
+        {
+            DrawLine(line, camera.Transform.Position);
+        }
+
+        foreach (var route in contents.Routes)
+        {
+            DrawRoute(route);
+        }
+
+        foreach (var sprite in contents.Sprites)
+        {
+            DrawSprite(sprite, camera, view);
+        }
+
+        foreach (var particles in contents.Particles)
+        {
+            DrawParticles(particles);
+        }
+
+        // Batched shapes must reach the screen before the depth mask comes back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawParticles(ParticleSystem system)
+    {
+        var origin = system.Transform.TransformPoint(system.EmitterPosition);
+        foreach (var p in system.Particles)
+        {
+            var life = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
+            var at = origin + Direction(system.InstanceId, p.Seed) * (p.Speed * p.Age);
+            var size = p.Size * (1f - 0.5f * life);
+            Raylib.DrawCube(RaylibSpace.Point(at), size, size, size, RaylibSpace.Color(p.Color, 1f - life));
+        }
+    }
+
+    /// <summary>A unit direction mostly upward, the same for the same particle on every frame.</summary>
+    private static Vector3 Direction(int emitter, int seed)
+    {
+        var h = Hash((uint)emitter * 0x9E3779B9u ^ (uint)seed);
+        var angle = (h & 0xFFFF) / 65536f * MathF.Tau;
+        var spread = (h >> 16) / 65536f;
+        var sideways = 0.2f + 0.6f * spread;
+        return Vector3.Normalize(new Vector3(MathF.Cos(angle) * sideways, 1f, MathF.Sin(angle) * sideways));
+    }
+
+    private static uint Hash(uint x)
+    {
+        x ^= x >> 16;
+        x *= 0x7FEB352Du;
+        x ^= x >> 15;
+        x *= 0x846CA68Bu;
+        x ^= x >> 16;
+        return x;
+    }
+
+    private static void DrawSprite(SpriteRenderer sprite, EngineCamera camera, Camera3D view)
+    {
+        var scale = sprite.Transform.LossyScale;
+        var size = new Vector2(sprite.Size.X * MathF.Abs(scale.X), sprite.Size.Y * MathF.Abs(scale.Y));
+        var color = RaylibSpace.Color(sprite.Color);
+        if (sprite.FaceCamera)
+        {
+            var source = new Rectangle(0f, 0f, 1f, 1f);
+            Raylib.DrawBillboardPro(view, White, source, RaylibSpace.Point(sprite.Transform.Position), RaylibSpace.Point(camera.Transform.Up), size, size / 2f, 0f, color);
+            return;
+        }
+
+        // In the object's x-y plane: the four corners around its position.
+        var t = sprite.Transform;
+        var right = t.Right * (size.X / 2f);
+        var up = t.Up * (size.Y / 2f);
+        var c = t.Position;
+        Quad(c - right - up, c + right - up, c + right + up, c - right + up, color);
+    }
+
+    private static void DrawLine(LineRenderer line, Vector3 eye)
+    {
+        var points = line.Points;
+        var segments = line.Loop && points.Count > 2 ? points.Count : points.Count - 1;
+        var half = line.Width / 2f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = line.WorldPoint(i);
+            var b = line.WorldPoint((i + 1) % points.Count);
+            var along = b - a;
+            var side = VectorMath.SafeNormalize(Vector3.Cross(along, eye - (a + b) / 2f)) * half;
+            if (side == Vector3.Zero)
+            {
+                continue;
+            }
+
+            var colour = EngineColor.Lerp(line.StartColor, line.EndColor, (i + 0.5f) / segments);
+            Quad(a - side, b - side, b + side, a + side, RaylibSpace.Color(colour));
+        }
+    }
+
+    private static void DrawRoute(SplinePath route)
+    {
+        var mesh = route.Mesh;
+        var colour = RaylibSpace.Color(route.Material.Color);
+        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            Raylib.DrawTriangle3D(
+                RaylibSpace.Point(mesh.Positions[mesh.Indices[i]]),
+                RaylibSpace.Point(mesh.Positions[mesh.Indices[i + 1]]),
+                RaylibSpace.Point(mesh.Positions[mesh.Indices[i + 2]]),
+                colour);
+        }
+    }
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color)
+    {
+        var ra = RaylibSpace.Point(a);
+        var rb = RaylibSpace.Point(b);
+        var rc = RaylibSpace.Point(c);
+        var rd = RaylibSpace.Point(d);
+        Raylib.DrawTriangle3D(ra, rb, rc, color);
+        Raylib.DrawTriangle3D(ra, rc, rd, color);
+    }
+}

@@ -1,6 +1,7 @@
 using Academy.Engine.Audio;
 using Academy.Engine.Hosting;
 using Academy.Engine.Input;
+using Academy.Engine.Ui;
 using Raylib_cs;
 
 namespace Academy.Desktop;
@@ -18,12 +19,14 @@ internal sealed class GameWindow : IDisposable
 
     private readonly LaunchOptions _options;
     private readonly SceneRenderer _renderer;
+    private readonly UiRenderer _ui;
     private readonly ToneAudio? _tones;
 
     private GameWindow(LaunchOptions options)
     {
         _options = options;
         _renderer = new SceneRenderer();
+        _ui = new UiRenderer();
         if (!options.NoAudio && AudioDevice.TryOpen())
         {
             _tones = new ToneAudio();
@@ -35,6 +38,9 @@ internal sealed class GameWindow : IDisposable
     public IAudio Audio { get; }
 
     public IInputSource Input { get; } = new WindowInput();
+
+    /// <summary>Measures UI text with the font the UI is drawn in.</summary>
+    public ITextMeasurer TextMeasurer => _ui.TextMeasurer;
 
     /// <summary>Opens the window, or prints why it could not and gives null; only call once a display is known to exist.</summary>
     public static GameWindow? Open(LaunchOptions options)
@@ -61,6 +67,7 @@ internal sealed class GameWindow : IDisposable
     {
         var succeeded = true;
         var focused = host.IsFocused;
+        using var platform = new PlatformOverlay(host.Platform);
         var targetFrameRate = host.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFrameRate);
         long frame = 0;
@@ -69,7 +76,9 @@ internal sealed class GameWindow : IDisposable
             if (!host.QuitRequested)
             {
                 var nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-                if (nowFocused != focused)
+
+                // An advertisement holds the focus while it is up; a change meanwhile is passed on after it.
+                if (nowFocused != focused && !platform.IsUp)
                 {
                     focused = nowFocused;
                     host.SetFocus(focused);
@@ -82,10 +91,19 @@ internal sealed class GameWindow : IDisposable
             }
 
             var dt = Raylib.GetFrameTime();
-            host.Update(dt > 0f ? MathF.Min(dt, LongestFrameTime) : FallbackFrameTime);
+            var frameTime = dt > 0f ? MathF.Min(dt, LongestFrameTime) : FallbackFrameTime;
+            var gameRuns = platform.Update(frameTime, host.QuitRequested);
+            if (gameRuns)
+            {
+                host.Update(frameTime);
+            }
 
             Raylib.BeginDrawing();
             _renderer.Draw(host);
+            _ui.Draw(host);
+
+            // Last of all: an advertisement covers the whole window, interface included.
+            platform.Draw(host);
             frame++;
             var lastFrame = frame == _options.Frames;
             if (lastFrame && _options.ScreenshotPath is { } path)
@@ -94,7 +112,10 @@ internal sealed class GameWindow : IDisposable
             }
 
             Raylib.EndDrawing();
-            host.EndFrame();
+            if (gameRuns)
+            {
+                host.EndFrame();
+            }
 
             if (lastFrame)
             {
@@ -114,6 +135,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
+        _ui.Dispose();
         _tones?.Dispose();
         AudioDevice.Close();
         Raylib.CloseWindow();

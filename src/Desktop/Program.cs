@@ -3,7 +3,9 @@ using Academy.Engine.Audio;
 using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Input;
+using Academy.Engine.Services;
 using Academy.Engine.Storage;
+using Academy.Engine.Ui;
 using Academy.Game;
 
 namespace Academy.Desktop;
@@ -16,6 +18,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The device language comes from the locale, so it is read before every culture turns invariant.
+        var languageCode = DeviceLocale.LanguageCode(Environment.GetEnvironmentVariable);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -59,7 +63,8 @@ internal static class Program
             return Failed;
         }
 
-        return options.Headless ? RunHeadless(options, dataFolder, content) : RunWindow(options, dataFolder, content);
+        var platform = DesktopPlatform.Create(options, languageCode, dataFolder, windowed: !options.Headless);
+        return options.Headless ? RunHeadless(options, dataFolder, content, platform) : RunWindow(options, dataFolder, content, platform);
     }
 
     private static string? DisplayProblem()
@@ -76,10 +81,10 @@ internal static class Program
             : null;
     }
 
-    private static int RunHeadless(LaunchOptions options, string dataFolder, ContentCatalog content)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform)
     {
         // Standard output carries only the summary, so the log goes to standard error.
-        var host = TryCreateHost(options, dataFolder, content, new NullAudio(), input: null, headless: true);
+        var host = TryCreateHost(options, dataFolder, content, platform, new NullAudio(), input: null, headless: true);
         if (host is null)
         {
             return Failed;
@@ -94,7 +99,7 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, ContentCatalog content)
+    private static int RunWindow(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform)
     {
         using var window = GameWindow.Open(options);
         if (window is null)
@@ -102,7 +107,7 @@ internal static class Program
             return Failed;
         }
 
-        var host = TryCreateHost(options, dataFolder, content, window.Audio, window.Input, headless: false);
+        var host = TryCreateHost(options, dataFolder, content, platform, window.Audio, window.Input, headless: false, window.TextMeasurer);
         if (host is null)
         {
             return Failed;
@@ -110,12 +115,13 @@ internal static class Program
 
         using (host)
         {
+            host.Log.Info("Academy " + platform.Version + " running, data in " + dataFolder);
             return window.Run(host) ? 0 : Failed;
         }
     }
 
     /// <summary>Builds the engine on the start scene and checks every data file; null after printing why it could not.</summary>
-    private static EngineHost? TryCreateHost(LaunchOptions options, string dataFolder, ContentCatalog content, IAudio audio, IInputSource? input, bool headless)
+    private static EngineHost? TryCreateHost(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform, IAudio audio, IInputSource? input, bool headless, ITextMeasurer? textMeasurer = null)
     {
         EngineHost? host = null;
         try
@@ -132,6 +138,8 @@ internal static class Program
                 StartScene = GameSetup.StartScene,
                 Input = input,
                 Audio = audio,
+                TextMeasurer = textMeasurer,
+                Platform = platform,
             });
             host.ValidateContent();
             return host;

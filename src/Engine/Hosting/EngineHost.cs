@@ -39,7 +39,7 @@ public sealed class EngineHost : IDisposable
     public EngineHost(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        GameStatics.ResetAll();
+        GameStatics.ResetAll(this);
 
         Log = new Log();
         foreach (var sink in Options.LogSinks)
@@ -82,6 +82,7 @@ public sealed class EngineHost : IDisposable
         Physics = new PhysicsWorld(this);
         Pool = new ObjectPool(this);
         Platform = Options.Platform ?? new PlatformServices();
+        Platform.Attach(this);
         Ui = new UiSystem(this);
         Tweens = new TweenRunner(this);
         Navigation = new NavigationSystem(this);

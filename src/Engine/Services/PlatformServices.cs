@@ -1,6 +1,51 @@
+using Academy.Engine.Hosting;
+
 namespace Academy.Engine.Services;
 
-/// <summary>The device and service stand-ins the game talks to, chosen in one place: the composition root.</summary>
+/// <summary>
+/// The device and service stand-ins the game talks to, chosen in one place: the composition root. The
+/// defaults are the scripted test fakes; the desktop front end replaces every one.
+/// </summary>
 public sealed class PlatformServices
 {
+    public const string TestVersion = "0.0.0-test";
+
+    private bool _attached;
+
+    public IHaptics Haptics { get; init; } = new FakeHaptics();
+
+    public IAdMediation Ads { get; init; } = new ScriptedAdMediation();
+
+    /// <summary>The first analytics service: named events with their values.</summary>
+    public IEventAnalytics EventAnalytics { get; init; } = new FakeEventAnalytics();
+
+    /// <summary>The second analytics service: started once at launch, it logs the login event.</summary>
+    public ILaunchAnalytics LaunchAnalytics { get; init; } = new FakeLaunchAnalytics();
+
+    public IDeviceInfo Device { get; init; } = new FakeDeviceInfo();
+
+    public IUrlOpener Urls { get; init; } = new FakeUrlOpener();
+
+    public IResources Resources { get; init; } = new FakeResources();
+
+    /// <summary>The application's version as the player sees it, such as "0.1.0".</summary>
+    public string Version { get; init; } = TestVersion;
+
+    /// <summary>Every service a scripted fake, as a host made without a platform gets.</summary>
+    public static PlatformServices ForTests() => new();
+
+    /// <summary>Hands each service its host; the host does this once, while it is being built.</summary>
+    internal void Attach(EngineHost host)
+    {
+        if (_attached)
+        {
+            throw new InvalidOperationException("these platform services already belong to a host");
+        }
+
+        _attached = true;
+        foreach (var service in new object[] { Haptics, Ads, EventAnalytics, LaunchAnalytics, Device, Urls, Resources })
+        {
+            (service as IHostAttached)?.Attach(host);
+        }
+    }
 }

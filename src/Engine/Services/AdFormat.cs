@@ -1,0 +1,7 @@
+namespace Academy.Engine.Services;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+}

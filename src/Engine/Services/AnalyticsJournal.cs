@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Academy.Engine.Diagnostics;
+
+namespace Academy.Engine.Services;
+
+/// <summary>
+/// Where the desktop's analytics services write: one JSON object per line in "analytics.jsonl" in the data
+/// folder, with the service, the event, its values and the game time. Safe from any thread; a write that
+/// fails is logged as a warning and the event is lost, as a dropped network send would be.
+/// </summary>
+public sealed class AnalyticsJournal
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly object _lock = new();
+    private bool _failureLogged;
+
+    public AnalyticsJournal(string dataFolder)
+    {
+        Path = System.IO.Path.Combine(dataFolder, FileName);
+    }
+
+    public string Path { get; }
+
+    /// <summary>One line of the journal, without the line break; numbers in the invariant form.</summary>
+    public static string Line(string service, string name, IReadOnlyDictionary<string, object>? parameters, double gameTime)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("service", service);
+            json.WriteString("event", name);
+            json.WriteStartObject("parameters");
+            if (parameters is not null)
+            {
+                foreach (var (key, value) in parameters)
+                {
+                    json.WritePropertyName(key);
+                    WriteValue(json, value);
+                }
+            }
+
+            json.WriteEndObject();
+            json.WritePropertyName("gameTime");
+            WriteValue(json, Math.Round(gameTime, 3));
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    internal void Append(string service, string name, IReadOnlyDictionary<string, object>? parameters, double gameTime, Log log)
+    {
+        var line = Line(service, name, parameters, gameTime) + "\n";
+        lock (_lock)
+        {
+            try
+            {
+                File.AppendAllText(Path, line, Encoding.UTF8);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!_failureLogged)
+                {
+                    _failureLogged = true;
+                    log.Warning("Analytics: cannot write " + Path + ": " + e.Message);
+                }
+            }
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                json.WriteNullValue();
+                break;
+            case string text:
+                json.WriteStringValue(text);
+                break;
+            case bool flag:
+                json.WriteBooleanValue(flag);
+                break;
+            case int or long or short or byte or sbyte or ushort or uint:
+                json.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case ulong big:
+                json.WriteNumberValue(big);
+                break;
+            case float single when float.IsFinite(single):
+                json.WriteNumberValue(single);
+                break;
+            case double number when double.IsFinite(number):
+                json.WriteNumberValue(number);
+                break;
+            case decimal money:
+                json.WriteNumberValue(money);
+                break;
+            case Enum member:
+                json.WriteStringValue(member.ToString());
+                break;
+            case IFormattable formattable:
+                json.WriteStringValue(formattable.ToString(null, CultureInfo.InvariantCulture));
+                break;
+            default:
+                json.WriteStringValue(value.ToString());
+                break;
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Academy.Engine.Hosting;
+
+namespace Academy.Engine.Services;
+
+/// <summary>The desktop's first analytics service: each event becomes a journal line and one info log line.</summary>
+public sealed class JournalEventAnalytics : IEventAnalytics, IHostAttached
+{
+    public const string ServiceName = "events";
+
+    private readonly HostLink _link = new(nameof(JournalEventAnalytics));
+    private readonly AnalyticsJournal _journal;
+
+    public JournalEventAnalytics(AnalyticsJournal journal)
+    {
+        _journal = journal;
+    }
+
+    public void Send(string name, IReadOnlyDictionary<string, object> parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(parameters);
+        var host = _link.Host;
+        var gameTime = host.Time.GameTime;
+        host.Log.Info("Analytics: " + AnalyticsJournal.Line(ServiceName, name, parameters, gameTime));
+        _journal.Append(ServiceName, name, parameters, gameTime, host.Log);
+    }
+
+    /// <summary>Every line is written as it is sent, so nothing waits for a flush.</summary>
+    public void Flush() => _link.Host.Log.Debug("Analytics: flush");
+
+    void IHostAttached.Attach(EngineHost host) => _link.Attach(host);
+}

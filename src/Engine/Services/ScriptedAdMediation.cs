@@ -1,0 +1,137 @@
+using Academy.Engine.Hosting;
+
+namespace Academy.Engine.Services;
+
+/// <summary>
+/// The test fake: every call answers from its format's script, and the events arrive at the top of the next
+/// frame. Nothing is drawn and no frame is held back.
+/// </summary>
+public sealed class ScriptedAdMediation : IAdMediation, IAdBackend, IHostAttached
+{
+    private readonly HostLink _link = new(nameof(ScriptedAdMediation));
+    private readonly AdFormatChannel _interstitial;
+    private readonly AdFormatChannel _rewarded;
+    private readonly List<string> _calls = [];
+
+    public ScriptedAdMediation()
+    {
+        _interstitial = new AdFormatChannel(AdFormat.Interstitial, this);
+        _rewarded = new AdFormatChannel(AdFormat.Rewarded, this);
+    }
+
+    public event Action? Started;
+
+    public bool IsStarted { get; private set; }
+
+    public IAdFormat Interstitial => _interstitial;
+
+    public IAdFormat Rewarded => _rewarded;
+
+    public AdScript InterstitialScript { get; } = new();
+
+    public AdScript RewardedScript { get; } = new();
+
+    /// <summary>Every call in order, as "Load Rewarded unit", "Consent True" and the like.</summary>
+    public IReadOnlyList<string> Calls => _calls;
+
+    public string? Key { get; private set; }
+
+    public string? UserId { get; private set; }
+
+    public bool? Consent { get; private set; }
+
+    public bool? AgeRestricted { get; private set; }
+
+    /// <summary>The revenue each scripted impression reports.</summary>
+    public double RevenuePerImpression { get; set; } = 0.01;
+
+    public AdScript Script(AdFormat format) => format == AdFormat.Rewarded ? RewardedScript : InterstitialScript;
+
+    public void Configure(string key, string userId)
+    {
+        Key = key;
+        UserId = userId;
+        _calls.Add("Configure " + key + " " + userId);
+    }
+
+    public void SetConsent(bool consent)
+    {
+        Consent = consent;
+        _calls.Add("Consent " + consent);
+    }
+
+    public void SetAgeRestricted(bool restricted)
+    {
+        AgeRestricted = restricted;
+        _calls.Add("AgeRestricted " + restricted);
+    }
+
+    public void Start()
+    {
+        _calls.Add("Start");
+        Deliver(() =>
+        {
+            if (!IsStarted)
+            {
+                IsStarted = true;
+                Started?.Invoke();
+            }
+        });
+    }
+
+    public void OpenDebugView() => _calls.Add("DebugView");
+
+    void IAdBackend.Load(AdFormatChannel channel, string unit)
+    {
+        _calls.Add("Load " + channel.Format + " " + unit);
+        if (!IsStarted)
+        {
+            channel.RaiseLoadFailed(unit, AdFailure.NotStarted);
+            return;
+        }
+
+        switch (Script(channel.Format).NextLoad())
+        {
+            case AdLoadOutcome.Loaded:
+                channel.RaiseLoaded(unit);
+                break;
+            case AdLoadOutcome.LoadFailed:
+                channel.RaiseLoadFailed(unit, AdFailure.Simulated);
+                break;
+        }
+    }
+
+    bool IAdBackend.IsReady(AdFormatChannel channel, string unit) => channel.HasLoaded(unit);
+
+    void IAdBackend.Show(AdFormatChannel channel, string unit)
+    {
+        _calls.Add("Show " + channel.Format + " " + unit);
+        if (!channel.TakeLoaded(unit))
+        {
+            channel.RaiseShowFailed(unit, AdFailure.NotReady);
+            return;
+        }
+
+        var outcome = Script(channel.Format).NextShow();
+        if (outcome == AdShowOutcome.DisplayFailed)
+        {
+            channel.RaiseShowFailed(unit, AdFailure.Simulated);
+            return;
+        }
+
+        channel.RaiseShown(unit);
+        channel.RaiseRevenue(unit, RevenuePerImpression);
+        if (outcome == AdShowOutcome.Watched && channel.Format == AdFormat.Rewarded)
+        {
+            channel.RaiseRewarded(unit);
+        }
+
+        channel.RaiseClosed(unit);
+    }
+
+    void IAdBackend.Deliver(Action raise) => Deliver(raise);
+
+    void IHostAttached.Attach(EngineHost host) => _link.Attach(host);
+
+    private void Deliver(Action raise) => _link.Host.MainThread.Post(raise);
+}

@@ -1,0 +1,23 @@
+using Academy.Engine.Data;
+using Academy.Engine.Diagnostics;
+using Academy.Engine.Hosting;
+using Academy.Engine.Services;
+
+namespace Academy.Engine.Tests.Services;
+
+/// <summary>A headless host on its own temporary data folder with the given platform services and a log recorder.</summary>
+public sealed class ServiceHost : IDisposable
+{
+    public ServiceHost(PlatformServices? platform = null, ContentCatalog? content = null)
+    {
+        Host = new EngineHost(new EngineOptions { Platform = platform, Content = content, LogSinks = [LogLines] });
+    }
+
+    public EngineHost Host { get; }
+
+    public RecordingLogSink LogLines { get; } = new();
+
+    public IEnumerable<string> Warnings => LogLines.Texts(LogLevel.Warning);
+
+    public void Dispose() => Host.Dispose();
+}

@@ -16,6 +16,9 @@ foreach (var n in new[] { 100, 1000 })
 }
 
 Run("physics: 1000 moving trigger bodies", () => EngineScenarios.BusyComponents(1000, withLogic: false), "[< 1000 us, alloc 0]");
+Run("ui: 200 elements, moving and pressing pointer", UiScenarios.FullFrame, "[< 200 us, alloc 0]");
+Run("navigation: 100 agents walking the campus", () => NavigationScenarios.CampusWalkers(100), "[< 500 us, alloc 0]");
+Run("navigation: 1000 agents walking the campus", () => NavigationScenarios.CampusWalkers(1000), "[< 4000 us, alloc 0]");
 
 void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string target = "")
 {

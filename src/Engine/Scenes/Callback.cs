@@ -2,7 +2,7 @@ namespace Academy.Engine.Scenes;
 
 /// <summary>The engine-invoked callbacks of a component.</summary>
 [Flags]
-public enum Callback
+internal enum Callback
 {
     None = 0,
     Create = 1 << 0,

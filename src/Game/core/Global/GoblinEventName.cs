@@ -1,0 +1,4 @@
+public enum GoblinEventName
+{
+    GetGoblin = 0,
+}

@@ -1,0 +1,5 @@
+public enum MoneyPlacementEventName
+{
+    GetMoney = 0,
+    TotalStepChanged = 1,
+}

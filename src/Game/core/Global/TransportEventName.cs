@@ -1,0 +1,4 @@
+public enum TransportEventName
+{
+    GetTransport = 0,
+}

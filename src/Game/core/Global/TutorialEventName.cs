@@ -1,0 +1,4 @@
+public enum TutorialEventName
+{
+    StartPotionTutorial = 0,
+}

@@ -1,0 +1,3 @@
+namespace VRAX.Core.Messenger;
+
+public delegate void Callback<T>(T arg1);

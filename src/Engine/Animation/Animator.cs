@@ -54,8 +54,14 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Playback rate of every layer; 0 holds the animator.</summary>
-    public float Speed { get; set; } = 1f;
+    private float _speed = 1f;
+
+    /// <summary>Playback rate of every layer; 0 holds the animator. A value that is not a number is ignored.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsFinite(value) ? value : _speed;
+    }
 
     /// <summary>Opacity from the alpha track of the current states (the last layer that has one), else 1.</summary>
     public float Alpha { get; private set; } = 1f;
@@ -174,7 +180,7 @@ public sealed class Animator : Component
             return;
         }
 
-        var dt = Math.Max(Speed, 0f) * deltaTime;
+        var dt = Math.Max(_speed, 0f) * deltaTime;
         for (var layer = 0; layer < _state.Length; layer++)
         {
             if (_state[layer] < 0)

@@ -18,6 +18,11 @@ internal sealed class LayerPlan
                 warn("the layer \"" + Name + "\" has two states named \"" + States[i].Name + "\"; the first is used");
             }
 
+            if (!(States[i].Length > 0f) || !float.IsFinite(States[i].Length) || !float.IsFinite(States[i].Speed))
+            {
+                warn("the state \"" + States[i].Name + "\" needs a positive length and a speed that is a number");
+            }
+
             Events[i] = [.. States[i].Events.OrderBy(e => e.Time)];
         }
 

@@ -370,6 +370,7 @@ public sealed class EngineHost : IDisposable
         }
 
         _disposed = true;
+        GameStatics.Release(this);
         Settings.FlushIfDirty();
         _fileLog?.Dispose();
         if (_ownedDataFolder is not null)

@@ -10,7 +10,7 @@ public static class GameStatics
     private static readonly object Lock = new();
     private static readonly List<Action> Resets = [];
 
-    /// <summary>The host created last; the game runs one per process.</summary>
+    /// <summary>The host created last, until it is disposed; the game runs one per process.</summary>
     public static EngineHost? CurrentHost { get; private set; }
 
     public static void Register(Action reset)
@@ -33,6 +33,15 @@ public static class GameStatics
         foreach (var reset in resets)
         {
             reset();
+        }
+    }
+
+    /// <summary>A disposed host stops being the current one.</summary>
+    internal static void Release(EngineHost host)
+    {
+        if (CurrentHost == host)
+        {
+            CurrentHost = null;
         }
     }
 }

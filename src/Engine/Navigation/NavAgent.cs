@@ -114,6 +114,12 @@ public sealed class NavAgent : Component, IPhysicsActor
     /// </summary>
     public bool Warp(Vector3 position)
     {
+        if (!VectorMath.IsFinite(position))
+        {
+            Log.Warning("Navigation: " + this + " cannot warp to a point that is not a number");
+            return false;
+        }
+
         var found = Host.Navigation.TrySample(position, SnapDistance, out var point, out var surface);
         Transform.Position = found ? point : position;
         ClearPath();
@@ -134,6 +140,12 @@ public sealed class NavAgent : Component, IPhysicsActor
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
+        if (!VectorMath.IsFinite(target))
+        {
+            Log.Warning("Navigation: " + this + " cannot walk to a point that is not a number");
+            return false;
+        }
+
         if (!IsActiveAndEnabled)
         {
             Log.Warning("Navigation: " + this + " is disabled and cannot set a destination");
@@ -210,13 +222,12 @@ public sealed class NavAgent : Component, IPhysicsActor
         var step = _speed * dt;
         if (step >= toStop)
         {
-            var direction = Walk(toStop);
+            Walk(toStop);
             if (ArriveDistance <= 0f)
             {
                 _position = _path.End;
             }
 
-            _velocity = direction * _speed;
             ClearPath();
             return;
         }

@@ -74,10 +74,10 @@ public sealed class ParticleSystem : Component
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    /// <summary>Starts emitting from the start of a cycle; does nothing while already playing.</summary>
+    /// <summary>Starts emitting from the start of a cycle; does nothing while a cycle is still emitting.</summary>
     public void Play()
     {
-        if (IsPlaying)
+        if (IsEmitting)
         {
             return;
         }

@@ -7,7 +7,8 @@ namespace Academy.Engine.Services;
 
 /// <summary>
 /// Where the desktop's analytics services write: one JSON object per line in "analytics.jsonl" in the data
-/// folder, with the service, the event, its values and the game time. Safe from any thread; a write that
+/// folder, with the service, the event, its values and the game time (null for events sent off the main
+/// thread, which must not read the engine's clock). Safe from any thread; a write that
 /// fails is logged as a warning and the event is lost, as a dropped network send would be.
 /// </summary>
 public sealed class AnalyticsJournal
@@ -25,7 +26,7 @@ public sealed class AnalyticsJournal
     public string Path { get; }
 
     /// <summary>One line of the journal, without the line break; numbers in the invariant form.</summary>
-    public static string Line(string service, string name, IReadOnlyDictionary<string, object>? parameters, double gameTime)
+    public static string Line(string service, string name, IReadOnlyDictionary<string, object>? parameters, double? gameTime)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -45,16 +46,17 @@ public sealed class AnalyticsJournal
 
             json.WriteEndObject();
             json.WritePropertyName("gameTime");
-            WriteValue(json, Math.Round(gameTime, 3));
+            WriteValue(json, gameTime is { } time ? Math.Round(time, 3) : null);
             json.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    internal void Append(string service, string name, IReadOnlyDictionary<string, object>? parameters, double gameTime, Log log)
+    /// <summary>Appends one line made by <see cref="Line"/>.</summary>
+    internal void Append(string line, Log log)
     {
-        var line = Line(service, name, parameters, gameTime) + "\n";
+        line += "\n";
         lock (_lock)
         {
             try

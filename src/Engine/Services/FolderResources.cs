@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 
@@ -13,6 +14,9 @@ public sealed class FolderResources : IResources, IHostAttached
 {
     public const string PictureExtension = ".png";
     public const string AssetExtension = ".json";
+
+    /// <summary>Assets are small tuning files; anything larger is refused rather than read whole.</summary>
+    public const long MaxAssetBytes = 1024 * 1024;
 
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -81,11 +85,23 @@ public sealed class FolderResources : IResources, IHostAttached
             throw new DataException("resources/" + name + PictureExtension + ": not a PNG picture");
         }
 
-        return new Picture(name, path, BinaryPrimitives.ReadInt32BigEndian(head[16..20]), BinaryPrimitives.ReadInt32BigEndian(head[20..24]));
+        var width = BinaryPrimitives.ReadInt32BigEndian(head[16..20]);
+        var height = BinaryPrimitives.ReadInt32BigEndian(head[20..24]);
+        if (width <= 0 || height <= 0)
+        {
+            throw new DataException("resources/" + name + PictureExtension + ": the picture has no size");
+        }
+
+        return new Picture(name, path, width, height);
     }
 
     private T? ReadAsset<T>(string name, string path, string displayName) where T : class
     {
+        if (new FileInfo(path).Length > MaxAssetBytes)
+        {
+            throw new DataException(displayName + ": the file is larger than " + (MaxAssetBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KiB");
+        }
+
         var node = DataParser.ParseFile(path, displayName).ExpectObject();
         var content = _link.Host.Content;
         var type = typeof(T);
@@ -108,6 +124,7 @@ public sealed class FolderResources : IResources, IHostAttached
         }
 
         ValueBinder.Bind(asset, node, new BindContext(content, null, null), "$type");
+        (asset as SettingsAsset)?.CheckLoaded(node);
         return (T)asset;
     }
 }

@@ -20,9 +20,9 @@ public sealed class JournalEventAnalytics : IEventAnalytics, IHostAttached
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(parameters);
         var host = _link.Host;
-        var gameTime = host.Time.GameTime;
-        host.Log.Info("Analytics: " + AnalyticsJournal.Line(ServiceName, name, parameters, gameTime));
-        _journal.Append(ServiceName, name, parameters, gameTime, host.Log);
+        var line = AnalyticsJournal.Line(ServiceName, name, parameters, host.Time.GameTime);
+        host.Log.Info("Analytics: " + line);
+        _journal.Append(line, host.Log);
     }
 
     /// <summary>Every line is written as it is sent, so nothing waits for a flush.</summary>

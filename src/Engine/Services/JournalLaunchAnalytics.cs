@@ -35,7 +35,8 @@ public sealed class JournalLaunchAnalytics : ILaunchAnalytics, IHostAttached
             return;
         }
 
-        _journal.Append(ServiceName, LoginEvent, null, host.Time.GameTime, host.Log);
+        // The login may come from the availability check's worker thread, so it carries no game time.
+        _journal.Append(AnalyticsJournal.Line(ServiceName, LoginEvent, null, gameTime: null), host.Log);
     }
 
     void IHostAttached.Attach(EngineHost host) => _link.Attach(host);

@@ -31,9 +31,6 @@ public sealed class PlatformServices
     /// <summary>The application's version as the player sees it, such as "0.1.0".</summary>
     public string Version { get; init; } = TestVersion;
 
-    /// <summary>Every service a scripted fake, as a host made without a platform gets.</summary>
-    public static PlatformServices ForTests() => new();
-
     /// <summary>Hands each service its host; the host does this once, while it is being built.</summary>
     internal void Attach(EngineHost host)
     {

@@ -10,13 +10,7 @@ public sealed class UiDrawList
 {
     internal List<UiDrawItem> Items { get; } = [];
 
-    internal List<UiCanvasEntry> Canvases { get; } = [];
-
     public int Count => Items.Count;
 
     public ref readonly UiDrawItem this[int index] => ref CollectionsMarshal.AsSpan(Items)[index];
-
-    public int CanvasCount => Canvases.Count;
-
-    public UiCanvasEntry GetCanvas(int index) => Canvases[index];
 }

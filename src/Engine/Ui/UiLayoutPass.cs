@@ -22,7 +22,6 @@ internal sealed class UiLayoutPass
     public void Run(List<Canvas> canvases, Camera? camera)
     {
         DrawList.Items.Clear();
-        DrawList.Canvases.Clear();
         _targets.Clear();
         _hitCanvases.Clear();
         _camera = camera;
@@ -51,11 +50,9 @@ internal sealed class UiLayoutPass
 
             _root = root;
             _canvas = canvas;
-            var firstItem = DrawList.Items.Count;
             var firstTarget = _targets.Count;
             OuterGroups(canvas, root, out var alpha, out var blocks);
             Visit(canvas.Owner, toCanvas, rect, alpha, blocks, isRoot: true);
-            DrawList.Canvases.Add(new UiCanvasEntry(canvas, firstItem, DrawList.Items.Count - firstItem));
             _hitCanvases.Add(new HitCanvas(canvas, canvas.Owner.Get<UiRaycaster>(), firstTarget, _targets.Count - firstTarget));
         }
 

@@ -1,20 +1,20 @@
-using Academy.Engine.Hosting;
 using Academy.Engine.Randomness;
 
 namespace VRAX.Core;
 
 /// <summary>
-/// The random source of the static list helpers, which have no component and so no host to draw from.
-/// Seed it to replay a run; every new host starts a fresh, unseeded source.
+/// The random source of the static list helpers, which have no component to draw from: the running host's
+/// own seedable source, so a seeded run replays them too.
 /// </summary>
 public static class CoreRandom
 {
-    private static Rng _source = new();
+    private static readonly Rng Fallback = new();
 
-    static CoreRandom() => GameStatics.Register(() => _source = new Rng());
-
-    public static void Seed(int seed) => _source = new Rng(seed);
+    /// <summary>Reseeds the running host's source.</summary>
+    public static void Seed(int seed) => Source.Reseed(seed);
 
     /// <summary>An integer in [min, max).</summary>
-    internal static int Range(int min, int max) => _source.Range(min, max);
+    internal static int Range(int min, int max) => Source.Range(min, max);
+
+    private static Rng Source => CoreHost.Current?.Random ?? Fallback;
 }

@@ -5,15 +5,17 @@ namespace Academy.Engine.Tests.Animation;
 
 public class AnimatorControllerErrorTests
 {
+    private const string Idle = "'States': [{'Name': 'Idle'}]";
+
     [Theory]
-    [InlineData("'Transitions': [{'From': 'Idle', 'To': 'Run'}]", "transition from \"Idle\" to \"Run\" between unknown states")]
-    [InlineData("'Transitions': [{'To': 'Idle', 'Conditions': [{'Parameter': 'Busy'}]}]", "tests the unknown parameter \"Busy\"")]
-    [InlineData("'DefaultState': 'Sleep'", "has no default state \"Sleep\"")]
-    public void A_controller_naming_what_it_does_not_have_stops_loading_with_its_file(string layerExtra, string problem)
+    [InlineData(Idle + ", 'Transitions': [{'From': 'Idle', 'To': 'Run'}]", "transition from \"Idle\" to \"Run\" between unknown states")]
+    [InlineData(Idle + ", 'Transitions': [{'To': 'Idle', 'Conditions': [{'Parameter': 'Busy'}]}]", "tests the unknown parameter \"Busy\"")]
+    [InlineData(Idle + ", 'DefaultState': 'Sleep'", "has no default state \"Sleep\"")]
+    [InlineData("'States': [{'Name': 'Idle', 'Length': 0}]", "the state \"Idle\" needs a positive length")]
+    public void A_controller_naming_what_it_does_not_have_stops_loading_with_its_file(string layer, string problem)
     {
         using var content = new TempContent();
-        content.Write("settings/Walker.json",
-            "{'$type': 'AnimatorController', 'Layers': [{'Name': 'Base', 'States': [{'Name': 'Idle'}], " + layerExtra + "}]}");
+        content.Write("settings/Walker.json", "{'$type': 'AnimatorController', 'Layers': [{'Name': 'Base', " + layer + "}]}");
 
         var error = Assert.Throws<DataException>(() => content.Load());
 

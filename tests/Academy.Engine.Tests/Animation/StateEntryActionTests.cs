@@ -75,6 +75,21 @@ public sealed class StateEntryActionTests : IDisposable
     }
 
     [Fact]
+    public void A_speed_that_is_not_a_number_is_ignored_so_the_scale_track_stays_finite()
+    {
+        var animator = _spot.Add<Animator>();
+        animator.Controller = Controllers.Placement();
+        animator.Play("Pop");
+        _t.Host.Step(4);
+
+        animator.Speed = float.NaN;
+        _t.Host.Step(4);
+
+        Assert.Equal(1f, animator.Speed);
+        Assert.Equal(new Vector3(0.5f), _spot.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_missing_child_warns_once()
     {
         var animator = _spot.Add<Animator>();

@@ -29,6 +29,23 @@ public class NavAgentStateTests
     }
 
     [Fact]
+    public void A_point_that_is_not_a_number_is_refused_for_warping_and_walking_with_a_warning()
+    {
+        using var room = new NavRoom();
+        var agent = room.Agent(new Vector3(-5f, 0f, -5f));
+        var nan = new Vector3(float.NaN, 0f, 1f);
+
+        Assert.False(agent.Warp(nan));
+        Assert.False(agent.SetDestination(new Vector3(2f, 0f, float.PositiveInfinity)));
+        Assert.False(agent.SetDestination(nan));
+        room.Host.Host.Step(5);
+
+        Assert.Equal(new Vector3(-5f, 0f, -5f), agent.Transform.Position);
+        Assert.False(agent.HasPath);
+        Assert.Equal(3, room.Host.LogLines.Count(LogLevel.Warning));
+    }
+
+    [Fact]
     public void Warp_far_from_any_walkable_ground_puts_the_object_on_the_point_itself_and_returns_false()
     {
         using var room = new NavRoom();

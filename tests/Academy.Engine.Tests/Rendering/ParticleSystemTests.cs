@@ -157,6 +157,25 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Play_during_a_single_cycles_fade_out_fires_a_new_burst()
+    {
+        var fx = Emitter(playOnEnable: false);
+        fx.Looping = false;
+        fx.Duration = 0.5f;
+        fx.Burst = 3;
+        fx.EmissionRate = 0f;
+        fx.StartLifetime = 1f;
+        fx.Play();
+        _t.Host.Step(12);
+        Assert.False(fx.IsEmitting);
+
+        fx.Play();
+        _t.Host.Step();
+
+        Assert.Equal(6, fx.ParticleCount);
+    }
+
+    [Fact]
     public void Rate_zero_pauses_emission_and_no_more_than_the_maximum_live_at_once()
     {
         var fx = Emitter(playOnEnable: false);

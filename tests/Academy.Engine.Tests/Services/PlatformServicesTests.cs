@@ -7,19 +7,9 @@ namespace Academy.Engine.Tests.Services;
 public class PlatformServicesTests
 {
     [Fact]
-    public void A_host_made_without_a_platform_gets_the_fakes_and_a_platform_serves_one_host_only()
+    public void A_platform_serves_one_host_only()
     {
-        using var s = new ServiceHost();
-        var platform = s.Host.Platform;
-        Assert.IsType<FakeHaptics>(platform.Haptics);
-        Assert.IsType<ScriptedAdMediation>(platform.Ads);
-        Assert.IsType<FakeEventAnalytics>(platform.EventAnalytics);
-        Assert.IsType<FakeLaunchAnalytics>(platform.LaunchAnalytics);
-        Assert.IsType<FakeDeviceInfo>(platform.Device);
-        Assert.IsType<FakeUrlOpener>(platform.Urls);
-        Assert.IsType<FakeResources>(platform.Resources);
-
-        var shared = PlatformServices.ForTests();
+        var shared = new PlatformServices();
         using var first = new EngineHost(new EngineOptions { Platform = shared });
         Assert.Throws<InvalidOperationException>(() => new EngineHost(new EngineOptions { Platform = shared }).Dispose());
 

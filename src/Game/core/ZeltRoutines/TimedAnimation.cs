@@ -1,0 +1,64 @@
+using Academy.Engine.Scheduling;
+
+namespace VRAX.Core.ZeltRoutines;
+
+/// <summary>
+/// One leg of progress from 0 to 1 over a time. Each step tests the target and the run condition, then
+/// advances by the scaled frame time and writes the value for the progress clamped to 0..1.
+/// </summary>
+internal abstract class TimedAnimation : ZeltRoutine
+{
+    private readonly float _time;
+    private readonly AnimationRules _rules;
+    private float _rate;
+
+    protected TimedAnimation(float time, AnimationRules rules, WaitSeconds? delay)
+        : base(delay)
+    {
+        _time = time;
+        _rules = rules;
+    }
+
+    protected float Progress { get; set; }
+
+    protected bool Smooth => (_rules & AnimationRules.Smooth) != 0;
+
+    protected sealed override bool Begin()
+    {
+        Progress = 0f;
+        _rate = 1f / _time;
+        return Capture();
+    }
+
+    protected sealed override bool Step()
+    {
+        if ((_rules & AnimationRules.EndsQuietly) != 0 && !TargetAlive())
+        {
+            return false;
+        }
+
+        if (!Runs())
+        {
+            if ((_rules & AnimationRules.FinalWrite) != 0)
+            {
+                Write(1f);
+            }
+
+            return false;
+        }
+
+        Progress += FrameTime * _rate;
+        Write(Math.Clamp(Progress, 0f, 1f));
+        return true;
+    }
+
+    /// <summary>Reads the start values; false when there is nothing to animate.</summary>
+    protected abstract bool Capture();
+
+    protected virtual bool TargetAlive() => true;
+
+    protected virtual bool Runs() => (_rules & AnimationRules.Inclusive) != 0 ? Progress <= 1f : Progress < 1f;
+
+    /// <summary>Writes the value for <paramref name="c"/> in 0..1; 1 is the exact end.</summary>
+    protected abstract void Write(float c);
+}

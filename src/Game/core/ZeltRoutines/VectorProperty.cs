@@ -1,0 +1,8 @@
+namespace VRAX.Core.ZeltRoutines;
+
+internal enum VectorProperty
+{
+    LocalPosition,
+    Position,
+    LocalScale,
+}

@@ -111,9 +111,9 @@ internal static class EffectsDrawer
     {
         var points = line.Points;
         var segments = line.Loop && points.Count > 2 ? points.Count : points.Count - 1;
-        var half = line.Width / 2f;
         for (var i = 0; i < segments; i++)
         {
+            var half = line.WidthAt((i + 0.5f) / segments) / 2f;
             var a = line.WorldPoint(i);
             var b = line.WorldPoint((i + 1) % points.Count);
             var along = b - a;

@@ -24,6 +24,11 @@ internal sealed class WindowInput : IInputSource
         (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.F12, Key.F12),
+        // The plus sign sits on the equals key.
+        (KeyboardKey.Equal, Key.Plus),
+        (KeyboardKey.Minus, Key.Minus),
+        (KeyboardKey.KpAdd, Key.KeypadPlus),
+        (KeyboardKey.KpSubtract, Key.KeypadMinus),
     ];
 
     public void Sample(ref RawInput input)

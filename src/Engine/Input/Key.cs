@@ -20,4 +20,8 @@ public enum Key
     F2,
     F3,
     F12,
+    Plus,
+    Minus,
+    KeypadPlus,
+    KeypadMinus,
 }

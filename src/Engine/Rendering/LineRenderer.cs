@@ -1,4 +1,5 @@
 using System.Numerics;
+using Academy.Engine.Animation;
 using Academy.Engine.Mathematics;
 using Academy.Engine.Scenes;
 
@@ -30,6 +31,9 @@ public sealed class LineRenderer : Component
     /// <summary>The strip's width in world units.</summary>
     public float Width { get; set; } = 0.2f;
 
+    /// <summary>A multiple of <see cref="Width"/> along the line, 0 at the first point and 1 at the last; none: the same everywhere.</summary>
+    public AnimationCurve? WidthCurve { get; set; }
+
     public Color StartColor { get; set; } = Color.White;
 
     public Color EndColor { get; set; } = Color.White;
@@ -48,6 +52,9 @@ public sealed class LineRenderer : Component
             _points.Add(p);
         }
     }
+
+    /// <summary>The width at <paramref name="fraction"/> of the way along the line.</summary>
+    public float WidthAt(float fraction) => WidthCurve is null ? Width : Width * WidthCurve.Evaluate(fraction);
 
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 WorldPoint(int index) => UseWorldSpace ? _points[index] : Transform.TransformPoint(_points[index]);

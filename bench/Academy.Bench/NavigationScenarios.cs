@@ -20,7 +20,7 @@ public static class NavigationScenarios
     public static EngineHost CampusWalkers(int n)
     {
         var host = new EngineHost(new EngineOptions { Seed = 11, Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot) });
-        var scene = host.Scenes.LoadNow(GameSetup.StartScene);
+        var scene = host.Scenes.LoadNow("Campus");
         scene.Find("Territories")!.SetActive(false);
         var points = WalkPoints(host);
         PlanEveryWay(scene, points);

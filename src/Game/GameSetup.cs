@@ -5,7 +5,7 @@ namespace Academy.Game;
 /// <summary>What the game adds to the engine: its component and settings types, its data and its first scene.</summary>
 public static class GameSetup
 {
-    public const string StartScene = "Campus";
+    public const string StartScene = "Startup";
 
     /// <summary>The data folder copied next to the executable.</summary>
     public static string DefaultDataRoot => Path.Combine(AppContext.BaseDirectory, "data");

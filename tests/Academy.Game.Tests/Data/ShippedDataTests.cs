@@ -19,8 +19,9 @@ public class ShippedDataTests
             {
                 host.ValidateContent();
                 host.Scenes.LoadNow(GameSetup.StartScene);
-                host.RunFor(2.0);
-                Assert.Equal(GameSetup.StartScene, host.Scenes.ActiveSceneName);
+                // Start-up moves on to the campus, whose loading screen then fades out.
+                host.RunFor(5.0);
+                Assert.Equal("Campus", host.Scenes.ActiveSceneName);
             }
 
             Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);

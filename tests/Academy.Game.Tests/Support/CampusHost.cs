@@ -7,7 +7,7 @@ using Academy.Engine.Scenes;
 
 namespace Academy.Game.Tests.Support;
 
-/// <summary>A headless host on a fresh temporary data folder, with the shipped content and the start scene loaded.</summary>
+/// <summary>A headless host on a fresh temporary data folder, with the shipped content and the campus scene loaded.</summary>
 public sealed class CampusHost : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
@@ -21,7 +21,7 @@ public sealed class CampusHost : IDisposable
             Seed = 1,
             LogSinks = [LogLines],
         });
-        Scene = Host.Scenes.LoadNow(GameSetup.StartScene);
+        Scene = Host.Scenes.LoadNow("Campus");
     }
 
     public EngineHost Host { get; }

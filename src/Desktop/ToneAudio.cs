@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using Academy.Engine.Audio;
 using Raylib_cs;
 
@@ -39,16 +40,23 @@ internal sealed class ToneAudio : IAudio, IDisposable
         _sounds.Clear();
     }
 
-    /// <summary>A stable frequency between 330 and 880 Hz per name (string hashes change between runs).</summary>
+    /// <summary>
+    /// A stable frequency of 330 Hz or up to a little over two octaves above, per name (string hashes change
+    /// between runs). Variants of one sound ("Stack1", "Stack2") share a semitone picked from the name without
+    /// its number and differ by a quarter tone each, so each list of variants keeps a pitch of its own.
+    /// </summary>
     private static float FrequencyOf(string clip)
     {
+        var family = clip.TrimEnd("0123456789".ToCharArray());
         var hash = 2166136261u;
-        foreach (var c in clip)
+        foreach (var c in family)
         {
             hash = (hash ^ c) * 16777619u;
         }
 
-        return 330f + hash % 551u;
+        var variant = int.TryParse(clip.AsSpan(family.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number % 4 : 0;
+        var semitones = hash % 26u + variant * 0.5f;
+        return 330f * MathF.Pow(2f, semitones / 12f);
     }
 
     private static Sound LoadTone(float frequency)

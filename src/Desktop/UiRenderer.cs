@@ -9,7 +9,7 @@ namespace Academy.Desktop;
 
 /// <summary>
 /// Draws the engine's UI draw list over the 3D picture, inside the letterbox: images as coloured quads (filled
-/// ones cut to their share), texts in the label font with their shadow and outline. Every place comes from the
+/// ones cut to their share), texts in the font they name with their shadow and outline. Every place comes from the
 /// engine's layout; this only maps logical pixels (y up) to the window (y down).
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
@@ -21,11 +21,13 @@ internal sealed unsafe class UiRenderer : IDisposable
     ];
 
     private readonly LabelFont _font = new();
+    private readonly UiFonts _fonts;
     private Letterbox _box;
 
     public UiRenderer()
     {
-        TextMeasurer = new WindowTextMeasurer(_font);
+        _fonts = new UiFonts(_font);
+        TextMeasurer = new WindowTextMeasurer(_fonts);
     }
 
     public ITextMeasurer TextMeasurer { get; }
@@ -66,7 +68,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _font.Dispose();
+    }
 
     private Vector2 ToWindow(Vector2 logical) =>
         new(_box.OffsetX + logical.X * _box.Scale, _box.OffsetY + (LogicalScreen.Height - logical.Y) * _box.Scale);
@@ -111,7 +117,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         var shadow = RaylibSpace.Color(text.ShadowColor, item.Alpha);
         var outline = RaylibSpace.Color(text.OutlineColor, item.Alpha);
         var color = RaylibSpace.Color(item.Color);
-        var font = _font.Font;
+
+        // Measuring has loaded the characters of every line already; this only picks the font.
+        var font = _fonts.For(text.Font, ReadOnlySpan<char>.Empty);
         foreach (var line in layout.Lines)
         {
             if (line.Text.Length == 0)

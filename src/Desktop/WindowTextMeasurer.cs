@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Academy.Desktop;
 
 /// <summary>
-/// Measures UI text with the label font, as the UI renderer draws it. Raylib measures only once the window exists,
+/// Measures UI text in the font it names, as the UI renderer draws it. Raylib measures only once the window exists,
 /// so make this after opening it.
 /// </summary>
 internal sealed unsafe class WindowTextMeasurer : ITextMeasurer
@@ -17,12 +17,25 @@ internal sealed unsafe class WindowTextMeasurer : ITextMeasurer
 
     private const int StackLimit = 1024;
 
-    private readonly LabelFont _font;
+    private readonly UiFonts _fonts;
+    private readonly string _fontName;
+    private readonly Dictionary<string, WindowTextMeasurer> _byFont;
 
-    public WindowTextMeasurer(LabelFont font)
+    public WindowTextMeasurer(UiFonts fonts)
+        : this(fonts, UiFonts.Default, new Dictionary<string, WindowTextMeasurer>(StringComparer.Ordinal))
     {
-        _font = font;
     }
+
+    private WindowTextMeasurer(UiFonts fonts, string fontName, Dictionary<string, WindowTextMeasurer> byFont)
+    {
+        _fonts = fonts;
+        _fontName = fontName;
+        _byFont = byFont;
+        _byFont[fontName] = this;
+    }
+
+    public ITextMeasurer ForFont(string font) =>
+        _byFont.TryGetValue(font, out var measurer) ? measurer : new WindowTextMeasurer(_fonts, font, _byFont);
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
@@ -42,7 +55,7 @@ internal sealed unsafe class WindowTextMeasurer : ITextMeasurer
             buffer[written] = 0;
             fixed (byte* utf8 = buffer)
             {
-                return new Vector2(Raylib.MeasureTextEx(_font.Font, (sbyte*)utf8, size, LabelFont.Spacing(size)).X, height);
+                return new Vector2(Raylib.MeasureTextEx(_fonts.For(_fontName, text), (sbyte*)utf8, size, LabelFont.Spacing(size)).X, height);
             }
         }
         finally

@@ -16,9 +16,10 @@ public sealed class MainThreadQueue
 
     public void Post(Action action) => _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
 
+    /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame.</summary>
     internal void Drain()
     {
-        while (_queue.TryDequeue(out var action))
+        for (var pending = _queue.Count; pending > 0 && _queue.TryDequeue(out var action); pending--)
         {
             try
             {

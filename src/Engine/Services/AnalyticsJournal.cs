@@ -15,6 +15,9 @@ public sealed class AnalyticsJournal
 {
     public const string FileName = "analytics.jsonl";
 
+    // No byte-order mark: it would sit in front of the first line, which then no longer parses as JSON.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object _lock = new();
     private bool _failureLogged;
 
@@ -61,7 +64,7 @@ public sealed class AnalyticsJournal
         {
             try
             {
-                File.AppendAllText(Path, line, Encoding.UTF8);
+                File.AppendAllText(Path, line, Utf8);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

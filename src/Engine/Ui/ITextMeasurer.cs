@@ -9,4 +9,7 @@ namespace Academy.Engine.Ui;
 public interface ITextMeasurer
 {
     Vector2 Measure(ReadOnlySpan<char> text, float size);
+
+    /// <summary>The measurer for text drawn in the named font; one that knows a single font answers for every name.</summary>
+    ITextMeasurer ForFont(string font) => this;
 }

@@ -94,7 +94,7 @@ public sealed class Text : Graphic
         {
             if (_preferredVersion != _version)
             {
-                var measurer = Host.Ui.TextMeasurer;
+                var measurer = Host.Ui.TextMeasurer.ForFont(_font);
                 var ranges = new List<TextLayout.LineRange>();
                 var widest = TextLayout.Breaks(_value, _fontSize, float.PositiveInfinity, measurer, ranges);
                 _preferred = new Vector2(widest, ranges.Count * TextLayout.LineHeightAt(measurer, _fontSize));
@@ -121,7 +121,7 @@ public sealed class Text : Graphic
     {
         if (_layoutVersion != _version || _layoutRect != rect)
         {
-            _layout.Build(this, rect, Host.Ui.TextMeasurer);
+            _layout.Build(this, rect, Host.Ui.TextMeasurer.ForFont(_font));
             _layoutVersion = _version;
             _layoutRect = rect;
         }

@@ -27,6 +27,7 @@ public class AnalyticsJournalTests
         });
 
         var line = Assert.Single(File.ReadAllLines(s.JournalPath));
+        Assert.Equal((byte)'{', File.ReadAllBytes(s.JournalPath)[0]);
         Assert.DoesNotContain(",5", line, StringComparison.Ordinal);
         using var json = JsonDocument.Parse(line);
         var root = json.RootElement;

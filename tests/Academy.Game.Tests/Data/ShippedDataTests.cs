@@ -1,5 +1,8 @@
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
+using Academy.Game.Services;
+using Academy.Game.Tests.Services;
 
 namespace Academy.Game.Tests.Data;
 
@@ -15,11 +18,15 @@ public class ShippedDataTests
         var folder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var host = new EngineHost(new EngineOptions { Content = content, DataFolder = folder, LogSinks = [log] }))
+            var platform = ConsentHost.Platform(new FakeDeviceInfo { LanguageCode = "en-us" });
+            using (var host = new EngineHost(new EngineOptions { Content = content, DataFolder = folder, LogSinks = [log], Platform = platform }))
             {
                 host.ValidateContent();
                 host.Scenes.LoadNow(GameSetup.StartScene);
-                // Start-up moves on to the campus, whose loading screen then fades out.
+
+                // Start-up asks for consent, then moves on to the campus, whose loading screen then fades out.
+                Assert.True(host.RunUntil(() => host.FindFirst<GDPRWindowController>() is not null, 60));
+                host.Ui.Pointer.Click(host.FindFirst<GDPRWindowController>()!.AcceptButton.Owner);
                 host.RunFor(5.0);
                 Assert.Equal("Campus", host.Scenes.ActiveSceneName);
             }

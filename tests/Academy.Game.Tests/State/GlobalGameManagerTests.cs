@@ -1,6 +1,7 @@
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Storage;
+using Academy.Game.Services;
 using Academy.Game.State;
 
 namespace Academy.Game.Tests.State;
@@ -81,6 +82,7 @@ public sealed class GlobalGameManagerTests : IDisposable
         _rig.Start(testManager: true);
         Host.RunFor(5);
 
+        Assert.Null(_rig.ConsentWindow);
         Assert.Empty(_rig.Consents);
         Assert.Empty(_rig.GameScenesLoaded);
         Assert.False(Stored.HasKey("Consent"));
@@ -95,10 +97,10 @@ public sealed class GlobalGameManagerTests : IDisposable
         Stored.SetInt("Level", 1);
         Stored.SetInt("Consent", stored);
 
-        // No consent window in the scene: asking it would fail.
-        _rig.Start(consentWindow: false);
+        _rig.Start();
         Host.RunFor(3);
 
+        Assert.Null(_rig.ConsentWindow);
         var (answer, at) = Assert.Single(_rig.Consents);
         Assert.Equal(consent, answer);
         Assert.InRange(at, 0.1, 0.1 + 2 * Frame);
@@ -111,21 +113,41 @@ public sealed class GlobalGameManagerTests : IDisposable
     }
 
     [Fact]
-    public void At_the_first_run_the_consent_window_answers_and_the_answer_is_announced_once_and_stored()
+    public void At_the_first_run_the_consent_window_shows_and_nothing_loads_until_it_is_accepted()
     {
         _rig.Start();
         Host.RunFor(0.05);
-        Assert.Empty(_rig.Consents);
+        Assert.Null(_rig.ConsentWindow);
 
-        Host.RunFor(0.15);
-        Assert.Equal([false], _rig.Consents.Select(c => c.Consent));
-        Assert.True(Stored.HasKey("Consent"));
-        Assert.Equal(0, Stored.GetInt("Consent"));
-        Assert.True(new StoredSettings(Stored.Path, new Log()).HasKey("Consent"));
+        Host.RunFor(0.1);
+        Assert.NotNull(_rig.ConsentWindow);
+
+        Host.RunFor(30);
+        Assert.NotNull(_rig.ConsentWindow);
+        Assert.Empty(_rig.Consents);
+        Assert.Empty(_rig.GameScenesLoaded);
+        Assert.Empty(_rig.Builds);
+        Assert.False(Stored.HasKey("Consent"));
+    }
+
+    [Fact]
+    public void Accepting_the_consent_window_announces_consent_once_stores_both_answers_and_loads_the_game_scene()
+    {
+        _rig.Start();
+        _rig.AcceptConsent();
+
+        Assert.Null(_rig.ConsentWindow);
+        Assert.Equal([true], _rig.Consents.Select(c => c.Consent));
+        Assert.Equal(1, Stored.GetInt("Consent"));
+        Assert.Equal(1, new StoredSettings(Stored.Path, new Log()).GetInt("cons"));
+        Host.Step();
+        Assert.Equal(1, new StoredSettings(Stored.Path, new Log()).GetInt("Consent"));
 
         Host.RunFor(3);
         Assert.Equal(["A"], _rig.GameScenesLoaded);
         Assert.Single(_rig.Consents);
+        Assert.Empty(_rig.T.Logged(LogLevel.Warning));
+        Assert.Empty(_rig.T.Logged(LogLevel.Error));
     }
 
     [Theory]
@@ -140,6 +162,7 @@ public sealed class GlobalGameManagerTests : IDisposable
         Stored.SetInt("Level", level);
 
         _rig.Start(sceneNames: ["A", "B", "C"]);
+        _rig.AcceptConsent();
         Host.RunFor(3);
 
         Assert.Equal([expected], _rig.GameScenesLoaded);
@@ -153,6 +176,7 @@ public sealed class GlobalGameManagerTests : IDisposable
     public void The_game_scene_activates_the_fake_loading_time_times_the_screen_share_after_its_load_starts(float limit)
     {
         _rig.Start(fakedLimit: limit);
+        _rig.AcceptConsent();
         Assert.True(Host.RunUntil(() => _rig.GameScenesLoaded.Count > 0, 600));
 
         // The load starts one frame after the announcement.
@@ -184,6 +208,8 @@ public sealed class GlobalGameManagerTests : IDisposable
         Assert.Same(first, GlobalGameManager.Instance);
         Assert.True(second.Owner.IsDestroyed);
 
+        _rig.AcceptConsent();
+        Assert.Empty(Host.FindAll<GDPRWindowController>());
         Host.RunFor(5);
         Assert.Single(_rig.Consents);
         Assert.Equal(["A"], _rig.GameScenesLoaded);
@@ -198,6 +224,7 @@ public sealed class GlobalGameManagerTests : IDisposable
         _rig.RegisterGameScene("A", scene => later = StartupRig.AddManager(scene, ["B"], screen: null));
 
         var first = _rig.Start();
+        _rig.AcceptConsent();
         Host.RunFor(3);
 
         Assert.Equal("A", Host.Scenes.ActiveSceneName);
@@ -217,6 +244,7 @@ public sealed class GlobalGameManagerTests : IDisposable
     public void An_empty_scene_list_is_refused_with_a_clear_error_and_start_up_stays_where_it_is()
     {
         _rig.Start(sceneNames: []);
+        _rig.AcceptConsent();
         Host.RunFor(5);
 
         Assert.Equal(StartupRig.Boot, Host.Scenes.ActiveSceneName);

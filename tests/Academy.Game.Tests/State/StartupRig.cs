@@ -1,7 +1,9 @@
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
+using Academy.Engine.Services;
 using Academy.Game.Services;
 using Academy.Game.State;
+using Academy.Game.Tests.Services;
 using Academy.Game.Tests.Support;
 using Academy.Game.Tests.Ui;
 using Academy.Game.Ui;
@@ -9,8 +11,9 @@ using Academy.Game.Ui;
 namespace Academy.Game.Tests.State;
 
 /// <summary>
-/// A start-up scene built in code ("Boot": manager, consent stand-in, loading screen) and three empty game scenes
-/// "A", "B", "C"; it records every consent announcement and every scene activation with its game time.
+/// A start-up scene built in code ("Boot": manager and loading screen) and three empty game scenes "A", "B", "C",
+/// on the shipped data and consent resources; it records every consent announcement and every scene activation
+/// with its game time, and can press the consent window's accept button.
 /// </summary>
 internal sealed class StartupRig : IDisposable
 {
@@ -27,7 +30,7 @@ internal sealed class StartupRig : IDisposable
         Host.Scenes.SceneLoaded += scene => Activations.Add((scene.Name, Host.Time.GameTime));
     }
 
-    public TestHost T { get; } = new();
+    public TestHost T { get; } = new(GameSetup.LoadContent(GameSetup.DefaultDataRoot), platform: ConsentHost.Platform(new FakeDeviceInfo { LanguageCode = "en-us" }));
 
     public EngineHost Host => T.Host;
 
@@ -45,6 +48,16 @@ internal sealed class StartupRig : IDisposable
 
     public LoadingScreenRig? Screen { get; private set; }
 
+    /// <summary>The consent window on screen, or null.</summary>
+    public GDPRWindowController? ConsentWindow => Host.FindFirst<GDPRWindowController>();
+
+    /// <summary>Runs until the consent window shows, then presses accept as the player would.</summary>
+    public void AcceptConsent(int maxFrames = 60)
+    {
+        Assert.True(Host.RunUntil(() => ConsentWindow is not null, maxFrames), "the consent window did not show");
+        Assert.True(Host.Ui.Pointer.Click(ConsentWindow!.AcceptButton.Owner));
+    }
+
     /// <summary>A game scene with one marker object; <paramref name="extra"/> adds to it.</summary>
     public void RegisterGameScene(string name, Action<Scene>? extra = null) => Host.Scenes.Register(name, scene =>
     {
@@ -57,7 +70,6 @@ internal sealed class StartupRig : IDisposable
     public GlobalGameManager Start(
         float fakedLimit = 0.5f,
         string[]? sceneNames = null,
-        bool consentWindow = true,
         bool testManager = false,
         int managers = 1)
     {
@@ -66,7 +78,7 @@ internal sealed class StartupRig : IDisposable
             Screen = LoadingScreenRig.Build(scene, fakedLimit, fakeMode: false);
             for (var i = 0; i < managers; i++)
             {
-                Managers.Add(AddManager(scene, sceneNames ?? ["A"], Screen.Screen, testManager, consentWindow));
+                Managers.Add(AddManager(scene, sceneNames ?? ["A"], Screen.Screen, testManager));
             }
         });
 
@@ -75,7 +87,7 @@ internal sealed class StartupRig : IDisposable
     }
 
     /// <summary>A "GameManager" object as the start-up scene holds it.</summary>
-    public static GlobalGameManager AddManager(Scene scene, string[] sceneNames, InitScreenUI? screen, bool testManager = false, bool consentWindow = true)
+    public static GlobalGameManager AddManager(Scene scene, string[] sceneNames, InitScreenUI? screen, bool testManager = false)
     {
         var obj = new SceneObject("GameManager", scene);
         obj.SetActive(false);
@@ -83,11 +95,6 @@ internal sealed class StartupRig : IDisposable
         Fields.Set(manager, "_sceneNames", sceneNames.ToList());
         Fields.Set(manager, "_initUI", screen);
         Fields.Set(manager, "_isTestManager", testManager);
-        if (consentWindow)
-        {
-            obj.Add<UserConsentManager>();
-        }
-
         obj.SetActive(true);
         return manager;
     }

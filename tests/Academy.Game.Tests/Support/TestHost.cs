@@ -2,13 +2,14 @@ using Academy.Engine.Data;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
+using Academy.Engine.Services;
 
 namespace Academy.Game.Tests.Support;
 
 /// <summary>A headless host on a fresh temporary data folder, with every log line recorded and no content but what a test adds.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(ContentCatalog? content = null, int seed = 1, Func<DateTime>? utcNow = null)
+    public TestHost(ContentCatalog? content = null, int seed = 1, Func<DateTime>? utcNow = null, PlatformServices? platform = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
         Host = new EngineHost(new EngineOptions
@@ -18,6 +19,7 @@ public sealed class TestHost : IDisposable
             Seed = seed,
             UtcNow = utcNow,
             LogSinks = [LogLines],
+            Platform = platform,
         });
     }
 

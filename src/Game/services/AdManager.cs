@@ -95,9 +95,6 @@ public sealed class AdManager : Component
     /// <summary>The student gate is open: interstitials may show.</summary>
     public bool IsStudentGateOpen => _isStudentCountAvailable;
 
-    /// <summary>Students the player enrolled during this run.</summary>
-    public int StudentCount => _studentCount;
-
     private MonetizationSO Config => _settings ?? throw new InvalidOperationException(this + " has no MonetizationSO");
 
     private IAdMediation Ads => Host.Platform.Ads;

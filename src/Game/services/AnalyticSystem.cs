@@ -155,7 +155,8 @@ public sealed class AnalyticSystem : Component
 
         // A copy that arrives with a later scene still does this, so the clock goes back to the stored value.
         _lastStepName = Settings.GetString(LastStepKey);
-        GamePlayTime = Settings.GetFloat(PrefGamePlayTimeKey);
+        var stored = Settings.GetFloat(PrefGamePlayTimeKey);
+        GamePlayTime = float.IsFinite(stored) && stored >= 0f ? stored : 0f;
     }
 
     protected override void OnEnabled()

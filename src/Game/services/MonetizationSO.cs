@@ -19,7 +19,7 @@ public sealed class MonetizationSO : SettingsAsset
     /// <summary>Cooldown after a rewarded advertisement, watched or closed early.</summary>
     public float SkipAfterRewarded { get; set; }
 
-    /// <summary>Seconds without movement before the idle interstitial is asked for; 0 or less switches it off.</summary>
+    /// <summary>Seconds without movement before the idle interstitial is asked for.</summary>
     public int AFKInterTimer { get; set; }
 
     protected override void Validate(DataNode source)

@@ -57,9 +57,6 @@ public static class UnicodeToKruti
         ("ं", "a"), ("ँ", "¡"), ("ः", "%"), ("़", "+"), ("्", "~"),
     ];
 
-    /// <summary>The Devanagari sequences the encoding has a glyph for, in the order they are replaced.</summary>
-    public static IReadOnlyList<string> Sequences { get; } = Table.Select(pair => pair.Unicode).ToArray();
-
     public static string Convert(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

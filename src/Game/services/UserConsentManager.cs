@@ -80,6 +80,9 @@ public sealed class UserConsentManager
     /// Reads the stored answer; without one from before this run, shows the window and calls
     /// <paramref name="onConfirmed"/> once it is accepted, otherwise calls it at once.
     /// </summary>
+    /// <summary>False when the consent data did not load, so no window can be shown.</summary>
+    public bool CanAsk => _userConsentSettings?.PopupTemplate is not null && _userConsentLocalization is not null;
+
     public void HandleGdpr(Action onConfirmed)
     {
         ArgumentNullException.ThrowIfNull(onConfirmed);
@@ -176,8 +179,15 @@ public sealed class UserConsentManager
         }
 
         var window = _host.Instantiate(template);
-        var controller = window.Get<GDPRWindowController>() ?? window.FindInChildren<GDPRWindowController>(includeInactive: true)
-            ?? throw new InvalidOperationException(template.Name + " has no GDPRWindowController");
+        var controller = window.Get<GDPRWindowController>() ?? window.FindInChildren<GDPRWindowController>(includeInactive: true);
+        if (controller is null)
+        {
+            _host.Log.Error(LogPrefix + "The template " + template.Name + " has no GDPRWindowController: the consent window cannot be shown");
+            _host.Destroy(window);
+            onConfirmed?.Invoke();
+            return;
+        }
+
         var language = _userConsentLocalization.CurrentLocalization;
         var settings = _userConsentSettings;
         var company = settings.CompanyName;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
@@ -189,9 +190,25 @@ public sealed class DataHolder : Component, ISaveable
 
         // Values taken from the mirrors differ from the stored record, so the next save writes them back: an
         // unreadable record has been moved aside, and without that write the next start would begin anew.
+        if (record.PlayerLevel < 1)
+        {
+            Log.Warning("DataHolder: the stored player level " + record.PlayerLevel.ToString(CultureInfo.InvariantCulture) + " is below 1; level 1 is used");
+            record.PlayerLevel = 1;
+        }
+
         _lastSavedPlayerData = new PlayerData(asStored);
         _recordLoaded = true;
-        AnnounceLoadedValues();
+
+        // The record is loaded whatever a listener does with the news: a throwing listener must not leave the
+        // holder out of every later save.
+        try
+        {
+            AnnounceLoadedValues();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "DataHolder: a listener of the loaded values failed");
+        }
     }
 
     public void AddMoney(int value)
@@ -200,7 +217,7 @@ public sealed class DataHolder : Component, ISaveable
         OnChangeMoney?.Invoke(_playerData.Money);
     }
 
-    public void AddMoney(int value, float delay) => StartRoutine(this.DoAfterSeconds(() => AddMoney(value), delay, nameof(DataHolder)));
+    public void AddMoney(int value, float delay) => StartRoutine(this.DoAfterSeconds(() => AddMoney(value), delay));
 
     /// <summary>A coin reached the player; where it came from does not matter here.</summary>
     public void AddCollectedMoney(int value, bool spawnedByDesk) => AddMoney(value);
@@ -257,25 +274,21 @@ public sealed class DataHolder : Component, ISaveable
     public void CallUpdateCounters()
     {
         var level = _playerData.PlayerLevel;
-        if (!IsClimbing(level))
+        if (!HasGrade(level))
         {
             OnMaxStars?.Invoke(Config.MaxPlayerLevel);
             return;
         }
 
-        var grade = Config.LevelStarsGrade[level - 1];
-        OnChangeStars?.Invoke(_playerData.Stars, grade, level);
-        if (_playerData.Stars >= grade)
-        {
-            OnGetNewLevel?.Invoke(level, Config.MoneyRewardForLevel[level - 1]);
-        }
+        OnChangeStars?.Invoke(_playerData.Stars, Config.LevelStarsGrade[level - 1], level);
+        OfferLevelUpWhenReached(level);
     }
 
     /// <summary>The level-up window closed: the level rises and the player record alone is written.</summary>
     public void OnCloseLevelWindow()
     {
         var level = ++_playerData.PlayerLevel;
-        if (IsClimbing(level))
+        if (level < Config.MaxPlayerLevel && HasGrade(level))
         {
             OnChangeStars?.Invoke(_playerData.Stars, Config.LevelStarsGrade[level - 1], level);
         }
@@ -398,22 +411,28 @@ public sealed class DataHolder : Component, ISaveable
         OnLoadMoney?.Invoke(_playerData.Money);
         OnLoadDiamonds?.Invoke(_playerData.Diamonds);
         var level = _playerData.PlayerLevel;
-        if (!IsClimbing(level))
+        if (level < Config.MaxPlayerLevel && HasGrade(level))
+        {
+            OnLoadStars?.Invoke(_playerData.Stars, Config.LevelStarsGrade[level - 1], level);
+        }
+        else
         {
             OnMaxStars?.Invoke(Config.MaxPlayerLevel);
-            return;
         }
 
-        var grade = Config.LevelStarsGrade[level - 1];
-        OnLoadStars?.Invoke(_playerData.Stars, grade, level);
-        if (_playerData.Stars >= grade)
+        OfferLevelUpWhenReached(level);
+    }
+
+    private void OfferLevelUpWhenReached(int level)
+    {
+        if (HasGrade(level) && _playerData.Stars >= Config.LevelStarsGrade[level - 1])
         {
             OnGetNewLevel?.Invoke(level, Config.MoneyRewardForLevel[level - 1]);
         }
     }
 
-    // Only a level below the top has a grade to reach. The top level, a level a late level-up pushed past
-    // it, and a level outside the lists all count as the top: no grade is read and no level-up is offered.
-    private bool IsClimbing(int level) =>
-        level >= 1 && level < Config.MaxPlayerLevel && level <= Config.LevelStarsGrade.Count && level <= Config.MoneyRewardForLevel.Count;
+    // A level whose index lies outside the lists (a late level-up pushes past the top) behaves as the top
+    // level: no grade is read and no level-up is offered.
+    private bool HasGrade(int level) =>
+        level >= 1 && level <= Config.LevelStarsGrade.Count && level <= Config.MoneyRewardForLevel.Count;
 }

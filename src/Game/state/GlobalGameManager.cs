@@ -147,15 +147,21 @@ public sealed class GlobalGameManager : Component
             return;
         }
 
-        ConsentWindow.HandleGdpr(OnConsentAnswered);
-    }
+        if (UserConsentManager.Instance is not { CanAsk: true } consentWindow)
+        {
+            // Nothing is stored, so the next start asks again once the consent data is there.
+            Log.Error("GlobalGameManager: the consent window cannot be shown; the game goes on without an answer");
+            OnLoadUserConsent?.Invoke(false);
+            StartRoutine(LoadGameScene());
+            return;
+        }
 
-    private static UserConsentManager ConsentWindow =>
-        UserConsentManager.Instance ?? throw new InvalidOperationException("GlobalGameManager: there is no consent window to ask");
+        consentWindow.HandleGdpr(OnConsentAnswered);
+    }
 
     private void OnConsentAnswered()
     {
-        var consent = ConsentWindow.HasUserConsent;
+        var consent = UserConsentManager.Instance?.HasUserConsent ?? false;
         OnLoadUserConsent?.Invoke(consent);
         Settings.SetInt("Consent", consent ? 1 : 0);
         StartRoutine(LoadGameScene());
@@ -170,14 +176,19 @@ public sealed class GlobalGameManager : Component
             yield break;
         }
 
-        var screen = _initUI ?? throw new InvalidOperationException(Owner.Name + " has no loading screen");
-
         // A true modulo: a stored level below 1 still names a scene of the list.
         var count = _sceneNames.Count;
         var index = (int)(((Level - 1L) % count + count) % count);
         _sceneLoader = Host.Scenes.BeginLoad(_sceneNames[index]);
         _sceneLoader.ActivationAllowed = false;
-        screen.FakeProgressAnimation();
-        CallLater(AllowLoad, FakedLoadingTime * screen.FakeLimit);
+        if (_initUI is null)
+        {
+            Log.Error("GlobalGameManager: " + Owner.Name + " has no loading screen; the game scene opens without one");
+            CallLater(AllowLoad, 0f);
+            yield break;
+        }
+
+        _initUI.FakeProgressAnimation();
+        CallLater(AllowLoad, FakedLoadingTime * _initUI.FakeLimit);
     }
 }

@@ -35,15 +35,16 @@ public sealed class InitScreenUI : Component
     private float _fakedLimit = 0.5f;
 
     /// <summary>The share of the bar filled while the game scene loads.</summary>
-    public float FakeLimit => _fakedLimit;
+    /// <summary>The authored share, kept within 0..1 so neither half can be given a negative time.</summary>
+    public float FakeLimit => float.IsFinite(_fakedLimit) ? Math.Clamp(_fakedLimit, 0f, 1f) : 0.5f;
 
     /// <summary>The first share: fill and train run for the loading time of that share.</summary>
     public void FakeProgressAnimation()
     {
-        var time = GlobalGameManager.FakedLoadingTime * _fakedLimit;
-        StartRoutine(ZeltLibrary.SmoothFillerAmount(Filler, 0f, _fakedLimit, time));
+        var time = GlobalGameManager.FakedLoadingTime * FakeLimit;
+        StartRoutine(ZeltLibrary.SmoothFillerAmount(Filler, 0f, FakeLimit, time));
         var train = Train.LocalPosition;
-        StartRoutine(ZeltLibrary.LocalLinearMovement(Train.Owner, train with { X = -(train.X * _fakedLimit) }, time));
+        StartRoutine(ZeltLibrary.LocalLinearMovement(Train.Owner, train with { X = -(train.X * FakeLimit) }, time));
     }
 
     /// <summary>Shows a real load's progress; near the end it shows a full bar.</summary>
@@ -62,14 +63,14 @@ public sealed class InitScreenUI : Component
         }
 
         // The train left off where the first copy stopped it: the same layout, mirrored by the share.
-        var time = GlobalGameManager.FakedLoadingTime * (1f - _fakedLimit);
+        var time = GlobalGameManager.FakedLoadingTime * (1f - FakeLimit);
         var x0 = Train.LocalPosition.X;
-        Train.LocalPosition = Train.LocalPosition with { X = -(x0 * _fakedLimit) };
+        Train.LocalPosition = Train.LocalPosition with { X = -(x0 * FakeLimit) };
         StartRoutine(ZeltLibrary.LocalLinearMovement(Train.Owner, Train.LocalPosition with { X = -x0 }, time));
 
-        Filler.FillAmount = _fakedLimit;
-        StartRoutine(ZeltLibrary.SmoothFillerAmount(Filler, _fakedLimit, 1f, time));
-        CallLater(Disable, _fakedLimit + time);
+        Filler.FillAmount = FakeLimit;
+        StartRoutine(ZeltLibrary.SmoothFillerAmount(Filler, FakeLimit, 1f, time));
+        CallLater(Disable, FakeLimit + time);
     }
 
     private Image Filler => _loadingFiller ?? throw new InvalidOperationException(Owner.Name + " has no loading filler");

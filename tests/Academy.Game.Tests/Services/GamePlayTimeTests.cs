@@ -11,6 +11,21 @@ public sealed class GamePlayTimeTests
 {
     private const float Frame = 1f / 60f;
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-5f)]
+    public void A_stored_play_time_that_is_not_a_count_of_seconds_starts_again_from_0(float stored)
+    {
+        using var run = new ServiceHost();
+        run.Host.Settings.SetFloat("GamePlayTime", stored);
+        run.Add<AnalyticSystem>("Analytics");
+
+        run.Host.Step(60);
+
+        Assert.Equal(1f, AnalyticSystem.GamePlayTime, 1e-4f);
+    }
+
     [Fact]
     public void Play_time_grows_by_scaled_time_only_while_focused_and_is_stored_when_focus_goes()
     {

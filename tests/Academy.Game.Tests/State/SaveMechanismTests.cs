@@ -260,4 +260,31 @@ public sealed class SaveMechanismTests : IDisposable
         Assert.False(File.Exists(_s.PathOf(DataHolder.PlayerDataId)));
         Assert.True(File.Exists(_s.PathOf("Broken") + ".corrupt"));
     }
+    [Fact]
+    public void A_listener_failing_on_the_loaded_values_leaves_the_holder_saving()
+    {
+        _s.StorePlayer(100, 0, 1, 0);
+        Action<int> failing = _ => throw new InvalidOperationException("listener broke");
+        DataHolder.OnLoadMoney += failing;
+        _s.StartLoaded();
+        DataHolder.OnLoadMoney -= failing;
+
+        _s.Holder.AddMoney(25);
+        _s.Holder.SaveGameProgress();
+
+        Assert.Equal(125, _s.StoredPlayer()!.Money);
+        Assert.Contains(_s.Errors(), e => e.Contains("listener broke", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_stored_player_level_below_one_loads_as_level_one(int stored)
+    {
+        _s.StorePlayer(100, 0, stored, 0);
+
+        _s.StartLoaded();
+
+        Assert.Equal(1, _s.Holder.Level);
+    }
 }

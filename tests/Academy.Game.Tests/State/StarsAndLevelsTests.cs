@@ -66,13 +66,13 @@ public sealed class StarsAndLevelsTests : IDisposable
     }
 
     [Theory]
-    // A level-up offered at the top pushed the level one past it.
-    [InlineData("100 70 6 0", "", 6)]
-    // The top level with more stars than its last grade.
-    [InlineData("100 10000 5 0", "", 5)]
-    // A fresh-equal record whose "PlayerLevel" mirror is missing.
-    [InlineData("0 0 1 0", "Money=300", 1)]
-    public void A_level_outside_the_table_counts_as_the_top_and_never_throws(string record, string mirrors, int level)
+    // A level-up offered at the top pushed the level one past the lists: it behaves as the top.
+    [InlineData("100 70 6 0", "", 6, "MaxStars 5|MaxStars 5")]
+    // The top level reads its own (last) grade: stars past it offer the level-up, as at any level.
+    [InlineData("100 10000 5 0", "", 5, "MaxStars 5|LevelUp 5 0|ChangeStars 10000 9999 5|LevelUp 5 0")]
+    // A fresh-equal record whose "PlayerLevel" mirror is missing keeps level 1.
+    [InlineData("0 0 1 0", "Money=300", 1, "LoadStars 0 8 1|ChangeStars 0 8 1")]
+    public void Levels_at_and_past_the_top_announce_without_throwing(string record, string mirrors, int level, string expected)
     {
         var v = record.Split(' ').Select(int.Parse).ToArray();
         _s.StorePlayer(v[0], v[1], v[2], v[3]);
@@ -87,24 +87,16 @@ public sealed class StarsAndLevelsTests : IDisposable
 
         Assert.Empty(_s.T.Logged(LogLevel.Error));
         Assert.Equal(level, _s.Holder.Level);
-        Assert.DoesNotContain(Events, e => e.StartsWith("LevelUp", StringComparison.Ordinal));
-        if (level > 1)
-        {
-            Assert.Equal(["MaxStars 5", "MaxStars 5"], Events.Where(e => e.StartsWith("MaxStars", StringComparison.Ordinal)));
+        Assert.Equal(expected, string.Join("|", Events.Where(e => !e.StartsWith("Load", StringComparison.Ordinal) || e.StartsWith("LoadStars", StringComparison.Ordinal))));
 
-            // The stored level stays as it was.
-            _s.Holder.AddMoney(1);
-            _s.Holder.SaveGameProgress();
-            Assert.Equal(level, _s.StoredPlayer()!.PlayerLevel);
-        }
-        else
-        {
-            Assert.Contains("LoadStars 0 8 1", Events);
-        }
+        // The stored level stays as it was.
+        _s.Holder.AddMoney(1);
+        _s.Holder.SaveGameProgress();
+        Assert.Equal(level, _s.StoredPlayer()!.PlayerLevel);
     }
 
     [Fact]
-    public void A_pending_counter_update_after_the_window_raised_the_level_to_the_top_announces_the_top()
+    public void A_counter_update_still_pending_when_the_window_raised_the_level_to_the_top_reads_the_top_grade()
     {
         Load(100, 50, 4);
         _s.Holder.AddStars(10);
@@ -113,7 +105,7 @@ public sealed class StarsAndLevelsTests : IDisposable
         _s.Holder.OnCloseLevelWindow();
         _s.RunTo(2.5);
 
-        Assert.Equal(["MaxStars 5", "NewLevel 5", "MaxStars 5"], Events);
+        Assert.Equal(["MaxStars 5", "NewLevel 5", "ChangeStars 60 9999 5"], Events);
         Assert.Empty(_s.T.Logged(LogLevel.Error));
     }
 

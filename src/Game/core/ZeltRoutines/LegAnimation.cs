@@ -53,7 +53,11 @@ internal abstract class LegAnimation : ZeltRoutine
             BeginLeg();
         }
 
-        _progress += FrameTime * _rate;
+        // A zero-time animation has an infinite rate; a frame of no time must not make that 0 x infinity.
+        if (FrameTime > 0f)
+        {
+            _progress += FrameTime * _rate;
+        }
         Write(Math.Clamp(_progress, 0f, 1f));
         return true;
     }

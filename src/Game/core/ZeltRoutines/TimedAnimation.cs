@@ -47,7 +47,11 @@ internal abstract class TimedAnimation : ZeltRoutine
             return false;
         }
 
-        Progress += FrameTime * _rate;
+        // A zero-time animation has an infinite rate; a frame of no time must not make that 0 x infinity.
+        if (FrameTime > 0f)
+        {
+            Progress += FrameTime * _rate;
+        }
         Write(Math.Clamp(Progress, 0f, 1f));
         return true;
     }

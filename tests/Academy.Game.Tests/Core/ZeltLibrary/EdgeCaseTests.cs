@@ -26,6 +26,24 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zero_time_animation_started_at_time_scale_0_writes_no_number_that_is_not_one_and_ends_on_its_target(bool pop)
+    {
+        var m = _r.Mover();
+        _r.Time.TimeScale = 0f;
+        _r.Step();
+        var handle = _r.Start(pop ? Zelt.PopScaleToZero(m, 0f) : Zelt.LocalLinearMovement(m, new Vector3(5f, 0f, 0f), 0f));
+        _r.Step(3);
+        Assert.True(Academy.Engine.Mathematics.VectorMath.IsFinite(m.Transform.LocalPosition) && Academy.Engine.Mathematics.VectorMath.IsFinite(m.Transform.LocalScale));
+
+        _r.Time.TimeScale = 1f;
+        Assert.True(_r.RunOut(handle));
+
+        Assert.Equal(pop ? Vector3.Zero : new Vector3(5f, 0f, 0f), pop ? m.Transform.LocalScale : m.Transform.LocalPosition);
+    }
+
+    [Theory]
     [InlineData("PopScale", 2f, 2.2f, 2f)]
     [InlineData("PopScale(one as normal)", 2f, 1.1f, 1f)]
     [InlineData("PopScaleToValue", 2f, 3f, 2f)]

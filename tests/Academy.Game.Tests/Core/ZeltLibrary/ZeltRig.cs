@@ -58,8 +58,3 @@ public sealed class ZeltRig : IDisposable
 
     public void Dispose() => Test.Dispose();
 }
-
-/// <summary>Starts the routines under test; it does nothing of its own.</summary>
-public sealed class RoutineOwner : Component
-{
-}

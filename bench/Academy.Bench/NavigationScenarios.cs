@@ -22,6 +22,9 @@ public static class NavigationScenarios
         var host = new EngineHost(new EngineOptions { Seed = 11, Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot) });
         var scene = host.Scenes.LoadNow("Campus");
         scene.Find("Territories")!.SetActive(false);
+
+        // The game's managers save every few seconds; this figure is the agents' alone.
+        scene.FindById("MANAGERS")!.SetActive(false);
         var points = WalkPoints(host);
         PlanEveryWay(scene, points);
         var crowd = new SceneObject("Walkers", scene).Add<Wanderers>();

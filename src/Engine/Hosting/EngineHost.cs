@@ -234,7 +234,7 @@ public sealed class EngineHost : IDisposable
         {
             foreach (var root in scene.Roots)
             {
-                list.AddRange(root.FindAllInChildren<T>());
+                root.CollectInChildren(list, includeInactive: false);
             }
         }
 

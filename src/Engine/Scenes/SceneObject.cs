@@ -172,7 +172,7 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInTree)
         {

@@ -60,7 +60,8 @@ public sealed class UserConsentLocalization : SettingsAsset
         }
     }
 
-    private static string LanguagePart(string code)
+    /// <summary>The part of a language code before its first "-": "en" of "en-us".</summary>
+    internal static string LanguagePart(string code)
     {
         var dash = code.IndexOf('-', StringComparison.Ordinal);
         return dash < 0 ? code : code[..dash];

@@ -149,8 +149,7 @@ public sealed class UserConsentManager
     /// </summary>
     internal static string PhoneLanguageCode(string code)
     {
-        var dash = code.IndexOf('-', StringComparison.Ordinal);
-        var language = dash < 0 ? code : code[..dash];
+        var language = UserConsentLocalization.LanguagePart(code);
         var phone = language switch
         {
             "he" => "iw",
@@ -158,7 +157,7 @@ public sealed class UserConsentManager
             "id" => "in",
             _ => language,
         };
-        return phone + (dash < 0 ? "" : code[dash..]);
+        return phone + code[language.Length..];
     }
 
     private void ReportMissing(object? asset, string name)

@@ -2,6 +2,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Services;
+using Academy.Game.Rooms;
 using Academy.Game.State;
 
 namespace Academy.Game.Services;
@@ -65,6 +66,7 @@ public sealed class AdManager : Component
     static AdManager() => GameStatics.Register(() =>
     {
         Instance = null;
+        IsRewardedLoaded = false;
         OnInterClosed = null;
         OnRewardClosed = null;
         OnRewardAdLoaded = null;
@@ -79,6 +81,9 @@ public sealed class AdManager : Component
     public static event Action? OnRewardAdLoaded;
 
     public static AdManager? Instance { get; private set; }
+
+    /// <summary>A rewarded advertisement was loaded and has not been displayed yet.</summary>
+    public static bool IsRewardedLoaded { get; private set; }
 
     /// <summary>A rewarded advertisement was asked for and has not ended yet.</summary>
     public bool ShowingReward => _showingReward;
@@ -142,8 +147,8 @@ public sealed class AdManager : Component
         _currentCooldownTimer = seconds;
     }
 
-    /// <summary>The player enrolled <paramref name="count"/> students at the cashier desk.</summary>
-    public void OnEnrollStudent(int count)
+    // The player enrolled count students at the cashier desk.
+    private void OnEnrollStudent(int count)
     {
         _studentCount += count;
         if (_isStudentCountAvailable || _studentCount < Config.MinimumAbiturientCount)
@@ -167,9 +172,17 @@ public sealed class AdManager : Component
         Host.KeepAcrossScenes(Owner);
     }
 
-    protected override void OnEnabled() => GlobalGameManager.OnLoadUserConsent += OnLoadUserConsent;
+    protected override void OnEnabled()
+    {
+        GlobalGameManager.OnLoadUserConsent += OnLoadUserConsent;
+        CashierZone.OnEnrollStudent += OnEnrollStudent;
+    }
 
-    protected override void OnDisabled() => GlobalGameManager.OnLoadUserConsent -= OnLoadUserConsent;
+    protected override void OnDisabled()
+    {
+        GlobalGameManager.OnLoadUserConsent -= OnLoadUserConsent;
+        CashierZone.OnEnrollStudent -= OnEnrollStudent;
+    }
 
     protected override void OnStart()
     {
@@ -396,6 +409,7 @@ public sealed class AdManager : Component
             return;
         }
 
+        IsRewardedLoaded = true;
         _retryRewardAttempt = 0;
         OnRewardAdLoaded?.Invoke();
     }
@@ -429,6 +443,7 @@ public sealed class AdManager : Component
     {
         if (unit == _adRewardedId)
         {
+            IsRewardedLoaded = false;
             _isRewardWatched = false;
         }
     }

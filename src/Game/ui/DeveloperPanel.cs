@@ -3,19 +3,30 @@ using Academy.Engine.Mathematics;
 using Academy.Engine.Scenes;
 using Academy.Engine.Services;
 using Academy.Engine.Ui;
+using Academy.Game.Rooms;
 using Academy.Game.Services;
 
 namespace Academy.Game.Ui;
 
 /// <summary>
-/// A corner panel of developer tools, shown only in a development build (--dev): it shows the simulated
-/// advertisements on demand, asks for a rewarded one the way the game's windows do, and reads out the
-/// interstitial cooldown. Outside development builds its object switches itself off.
+/// A corner panel of developer tools, shown only in a development build (--dev): previews of the simulated
+/// advertisements, requests through the game's own path (the rules, the ad manager and its gate and
+/// cooldown), enrolments for the student gate, an end to the cooldown, the simulated service's failure
+/// switches, and readouts of the cooldown and the gate. Outside development builds its object switches
+/// itself off.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
+    public const int StudentsPerEnrolment = 10;
+
+    private const float Column = 500f;
+    private const float Row = 100f;
+
     private static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 0.85f);
     private static readonly Color ButtonColor = new(0.27f, 0.35f, 0.62f);
+
+    private Text? _gateText;
+    private bool _gateShown;
 
     protected override void OnCreate()
     {
@@ -25,18 +36,34 @@ public sealed class DeveloperPanel : Component
             return;
         }
 
-        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(560f, 530f));
-        panel.Owner.Add<Image>().Color = PanelColor;
+        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 600f)).Owner;
+        panel.Add<Image>().Color = PanelColor;
 
-        AddLabel(panel.Owner, "Title", "DEVELOPER", new Vector2(30f, 450f), 500f, 40f);
-        AddLabel(panel.Owner, "Inter Caption", "COOLDOWN", new Vector2(30f, 360f), 270f, 30f);
-        var debugView = panel.Owner.Add<InterTimerDebugView>();
-        debugView.TextTimer = AddLabel(panel.Owner, "Inter Timer", "", new Vector2(310f, 360f), 100f, 30f);
-        debugView.TextIsReady = AddLabel(panel.Owner, "Inter Ready", "", new Vector2(420f, 360f), 110f, 30f);
+        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 520f), 500f, 40f);
+        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 440f), 230f, 30f);
+        var debugView = panel.Add<InterTimerDebugView>();
+        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 440f), 100f, 30f);
+        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 440f), 110f, 30f);
+        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 440f), 450f, 30f);
 
-        AddButton(panel.Owner, "Game Rewarded Button", "REWARDED VIA GAME", new Vector2(30f, 250f), RequestRewarded);
-        AddButton(panel.Owner, "Interstitial Button", "SHOW INTERSTITIAL", new Vector2(30f, 140f), () => ShowAdvertisement(AdFormat.Interstitial));
-        AddButton(panel.Owner, "Rewarded Button", "SHOW REWARDED", new Vector2(30f, 30f), () => ShowAdvertisement(AdFormat.Rewarded));
+        AddButton(panel, "Rewarded Button", "SHOW REWARDED", 0, 0, () => Preview(AdFormat.Rewarded));
+        AddButton(panel, "Interstitial Button", "SHOW INTERSTITIAL", 1, 0, () => Preview(AdFormat.Interstitial));
+        AddButton(panel, "Game Rewarded Button", "REWARDED VIA GAME", 0, 1, RequestRewarded);
+        AddButton(panel, "Game Interstitial Button", "INTERSTITIAL VIA GAME", 1, 1, RequestInterstitial);
+        AddButton(panel, "Enrol Button", "ENROL " + StudentsPerEnrolment + " STUDENTS", 0, 2, () => CashierZone.ReportEnrolled(StudentsPerEnrolment));
+        AddButton(panel, "Cooldown Button", "END COOLDOWN", 1, 2, EndCooldown);
+        AddSwitch(panel, "Fail Displays Button", "FAIL DISPLAYS", 0, 3, ads => ads.FailDisplays = !ads.FailDisplays, ads => ads.FailDisplays);
+        AddSwitch(panel, "Not Ready Button", "NOT READY", 1, 3, ads => ads.StayNotReady = !ads.StayNotReady, ads => ads.StayNotReady);
+    }
+
+    protected override void OnFrame()
+    {
+        var open = AdManager.Instance?.IsStudentGateOpen ?? false;
+        if (_gateText is not null && (open != _gateShown || _gateText.Value.Length == 0))
+        {
+            _gateShown = open;
+            _gateText.Value = open ? "STUDENT GATE OPEN" : "STUDENT GATE CLOSED";
+        }
     }
 
     private static Text AddLabel(SceneObject parent, string name, string value, Vector2 position, float width, float fontSize)
@@ -60,19 +87,44 @@ public sealed class DeveloperPanel : Component
         return rect;
     }
 
-    private static void AddButton(SceneObject parent, string name, string label, Vector2 position, Action onClick)
+    private static Text AddButton(SceneObject parent, string name, string label, int column, int row, Action onClick)
     {
-        var rect = Element(name, parent, position, new Vector2(500f, 90f));
+        var rect = Element(name, parent, new Vector2(30f + column * Column, 30f + row * Row), new Vector2(470f, 90f));
         rect.Owner.Add<Image>().Color = ButtonColor;
         rect.Owner.Add<Button>().Click += onClick;
         var text = new SceneObject("Label", rect.Owner).Add<Text>();
         text.Value = label;
-        text.FontSize = 36f;
+        text.FontSize = 32f;
         text.Alignment = TextAnchor.MiddleCenter;
         text.ReceivesPointer = false;
+        return text;
     }
 
-    // Through the game's own path: the rules, the ad manager and the mediation, with the analytics report.
+    // A failure switch of the simulated service; its label shows the state.
+    private void AddSwitch(SceneObject parent, string name, string caption, int column, int row, Action<SimulatedAdMediation> flip, Func<SimulatedAdMediation, bool> state)
+    {
+        Text? label = null;
+        label = AddButton(parent, name, caption + ": OFF", column, row, () =>
+        {
+            if (Simulated() is { } ads)
+            {
+                flip(ads);
+                label!.Value = caption + (state(ads) ? ": ON" : ": OFF");
+            }
+        });
+    }
+
+    private SimulatedAdMediation? Simulated()
+    {
+        if (Host.Platform.Ads is SimulatedAdMediation simulated)
+        {
+            return simulated;
+        }
+
+        Log.Warning("DeveloperPanel: the advertisement service here is not the simulated one");
+        return null;
+    }
+
     private void RequestRewarded()
     {
         if (MonetizationSystem.Instance is not { } rules)
@@ -84,15 +136,33 @@ public sealed class DeveloperPanel : Component
         rules.TryToShowRewarded(RewardedPlacements.GetMoney, watched => Log.Info("DeveloperPanel: rewarded advertisement watched: " + (watched ? "yes" : "no")));
     }
 
-    private void ShowAdvertisement(AdFormat format)
+    // Whether it shows is the ad manager's decision: the gate, the cooldown and a loaded advertisement.
+    private void RequestInterstitial()
     {
-        if (Host.Platform.Ads is SimulatedAdMediation simulated)
+        if (MonetizationSystem.Instance is not { } rules || AdManager.Instance is not { } ads)
         {
-            simulated.Preview(format);
+            Log.Warning("DeveloperPanel: there are no monetisation rules or ad manager in this scene");
+            return;
         }
-        else
+
+        Log.Info("DeveloperPanel: interstitial asked for; gate " + (ads.IsStudentGateOpen ? "open" : "closed")
+            + ", cooldown " + (ads.IsInterstitialAvailable ? "over" : "running"));
+        rules.ShowInterstitial(InterstitialPlacements.AfterOpen);
+    }
+
+    private void EndCooldown()
+    {
+        if (AdManager.Instance is { } ads)
         {
-            Log.Warning("DeveloperPanel: the advertisement service here cannot show a preview");
+            ads.DoInterCooldown(0f);
+        }
+    }
+
+    private void Preview(AdFormat format)
+    {
+        if (Simulated() is { } ads && !ads.Preview(format))
+        {
+            Log.Warning("DeveloperPanel: an advertisement is already on screen");
         }
     }
 }

@@ -1,4 +1,5 @@
 using Academy.Engine.Services;
+using Academy.Game.Rooms;
 using Academy.Game.Services;
 
 namespace Academy.Game.Tests.Services;
@@ -19,7 +20,7 @@ public sealed class AdManagerInterstitialTests : IDisposable
     {
         _rig.Start();
         _rig.Step();
-        Manager.OnEnrollStudent(27);
+        CashierZone.ReportEnrolled(27);
 
         // Ask every half second, the way play would.
         while (_rig.Shows(AdFormat.Interstitial).Count == 0 && _rig.Now < 300)
@@ -51,12 +52,12 @@ public sealed class AdManagerInterstitialTests : IDisposable
 
         foreach (var batch in batches[..^1])
         {
-            Manager.OnEnrollStudent(batch);
+            CashierZone.ReportEnrolled(batch);
             _rig.RunFor(0.5);
         }
 
         Assert.False(Manager.IsStudentGateOpen);
-        Manager.OnEnrollStudent(batches[^1]);
+        CashierZone.ReportEnrolled(batches[^1]);
         var opened = _rig.Now;
         Assert.True(Manager.IsStudentGateOpen);
 
@@ -67,7 +68,7 @@ public sealed class AdManagerInterstitialTests : IDisposable
         Assert.InRange(show, opened + 1 - 1e-6, opened + 1 + Frame + 1e-6);
 
         // More students after the gate opened ask for nothing more.
-        Manager.OnEnrollStudent(30);
+        CashierZone.ReportEnrolled(30);
         _rig.RunFor(50);
         Assert.Single(_rig.Shows(AdFormat.Interstitial));
         var finish = Assert.Single(_rig.Analytics.Events, e => e.Name == "inter_finish");

@@ -25,6 +25,9 @@ public sealed class AdManagerRewardedTests : IDisposable
         Ads.RewardedScript.Shows.Enqueue(outcome);
         var answers = new List<bool>();
         var loads = _rig.CallCount("Load Rewarded");
+        bool? loadedWhenShown = null;
+        Ads.Rewarded.Shown += _ => loadedWhenShown = AdManager.IsRewardedLoaded;
+        Assert.True(AdManager.IsRewardedLoaded);
 
         _rig.Monetization.TryToShowRewarded(RewardedPlacements.GetTransport, answers.Add);
 
@@ -36,6 +39,7 @@ public sealed class AdManagerRewardedTests : IDisposable
         _rig.Step(5);
 
         Assert.Equal([watched], answers);
+        Assert.Equal(outcome == AdShowOutcome.DisplayFailed ? null : false, loadedWhenShown);
         Assert.False(Manager.ShowingReward);
         Assert.False(_rig.Monetization.AdIsShowing);
         Assert.Equal(loadsAfter, _rig.CallCount("Load Rewarded") - loads);

@@ -76,13 +76,13 @@ public sealed class UserConsentManager
 
     public UserConsentLocalization? Localization => _userConsentLocalization;
 
+    /// <summary>False when the consent data did not load, so no window can be shown.</summary>
+    public bool CanAsk => _userConsentSettings?.PopupTemplate is not null && _userConsentLocalization is not null;
+
     /// <summary>
     /// Reads the stored answer; without one from before this run, shows the window and calls
     /// <paramref name="onConfirmed"/> once it is accepted, otherwise calls it at once.
     /// </summary>
-    /// <summary>False when the consent data did not load, so no window can be shown.</summary>
-    public bool CanAsk => _userConsentSettings?.PopupTemplate is not null && _userConsentLocalization is not null;
-
     public void HandleGdpr(Action onConfirmed)
     {
         ArgumentNullException.ThrowIfNull(onConfirmed);
@@ -121,6 +121,11 @@ public sealed class UserConsentManager
         // A phone below level 24 names its default locale and from 24 on the first locale of its configuration;
         // the desktop has one locale, which serves for both.
         var code = PhoneLanguageCode(device.LanguageCode);
+        if (code.Length == 0)
+        {
+            _host.Log.Error(LogPrefix + "The device names no language; the texts fall back to English");
+        }
+
         _host.Log.Info(LogPrefix + "Lang ISO " + code);
         return code;
     }

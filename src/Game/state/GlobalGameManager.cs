@@ -147,7 +147,8 @@ public sealed class GlobalGameManager : Component
             return;
         }
 
-        if (UserConsentManager.Instance is not { CanAsk: true } consentWindow)
+        // A stored answer needs no window, so only a first start depends on the consent data.
+        if (UserConsentManager.Instance is not { } consentWindow || (consentWindow.NoAnsweredBefore && !consentWindow.CanAsk))
         {
             // Nothing is stored, so the next start asks again once the consent data is there.
             Log.Error("GlobalGameManager: the consent window cannot be shown; the game goes on without an answer");

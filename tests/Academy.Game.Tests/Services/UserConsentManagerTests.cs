@@ -185,6 +185,16 @@ public sealed class UserConsentManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_device_that_names_no_language_logs_an_error_and_gets_the_english_texts()
+    {
+        using var c = new ConsentHost("");
+
+        Assert.Equal("", c.Manager.GetLanguageIso());
+        Assert.Equal("en-US", c.Manager.Localization!.CurrentLocalization.LanguageIso);
+        Assert.Contains(c.T.Logged(LogLevel.Error), e => e.Contains("names no language", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_its_resources_the_manager_logs_errors_and_lets_start_up_go_on_unanswered()
     {
         using var c = new ConsentHost(resources: new FakeResources());

@@ -30,6 +30,26 @@ public sealed class StartupFallbackTests
     }
 
     [Fact]
+    public void An_answer_stored_by_the_consent_window_is_used_even_when_its_data_cannot_be_loaded()
+    {
+        using var t = new TestHost(GameSetup.LoadContent(GameSetup.DefaultDataRoot), platform: new PlatformServices { Resources = new FakeResources() });
+        t.Host.Settings.SetInt("cons", 1);
+        var consents = new List<bool>();
+        GlobalGameManager.OnLoadUserConsent += consents.Add;
+        t.Host.Scenes.Register("Game", scene => _ = new SceneObject("Marker", scene));
+        t.Host.Scenes.Register("Boot", scene =>
+            StartupRig.AddManager(scene, ["Game"], LoadingScreenRig.Build(scene, 0.5f, fakeMode: false).Screen));
+        t.Host.Scenes.LoadNow("Boot");
+
+        t.Host.RunFor(3);
+
+        Assert.Equal("Game", t.Host.Scenes.ActiveSceneName);
+        Assert.Equal([true], consents);
+        Assert.Equal(1, t.Host.Settings.GetInt("Consent"));
+        Assert.DoesNotContain(t.Logged(LogLevel.Error), e => e.Contains("goes on without an answer", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_loading_screen_the_game_scene_opens_at_once_with_an_error_logged()
     {
         using var t = new TestHost(GameSetup.LoadContent(GameSetup.DefaultDataRoot));

@@ -13,18 +13,22 @@ internal sealed class ToneAudio : IAudio, IDisposable
     private const int SampleRate = 22050;
     private const float ToneSeconds = 0.12f;
 
-    private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    // A clip can sound this many times at once; a further play restarts the voice that began longest ago.
+    private const int VoicesPerClip = 4;
+
+    private readonly Dictionary<string, Voices> _clips = new(StringComparer.Ordinal);
 
     public bool IsAvailable => true;
 
     public void Play(string clip, float volume, float pitch)
     {
-        if (!_sounds.TryGetValue(clip, out var sound))
+        if (!_clips.TryGetValue(clip, out var voices))
         {
-            sound = LoadTone(FrequencyOf(clip));
-            _sounds[clip] = sound;
+            voices = new Voices(LoadTone(FrequencyOf(clip)));
+            _clips[clip] = voices;
         }
 
+        var sound = voices.Next();
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(sound, pitch > 0f && float.IsFinite(pitch) ? pitch : 1f);
         Raylib.PlaySound(sound);
@@ -32,12 +36,12 @@ internal sealed class ToneAudio : IAudio, IDisposable
 
     public void Dispose()
     {
-        foreach (var sound in _sounds.Values)
+        foreach (var voices in _clips.Values)
         {
-            Raylib.UnloadSound(sound);
+            voices.Unload();
         }
 
-        _sounds.Clear();
+        _clips.Clear();
     }
 
     /// <summary>
@@ -96,5 +100,40 @@ internal sealed class ToneAudio : IAudio, IDisposable
         }
 
         return file;
+    }
+
+    /// <summary>One loaded tone and the aliases that let it overlap itself, handed out in turn.</summary>
+    private sealed class Voices(Sound source)
+    {
+        private readonly Sound[] _sounds = Enumerable.Range(0, VoicesPerClip).Select(i => i == 0 ? source : Raylib.LoadSoundAlias(source)).ToArray();
+        private int _next;
+
+        public Sound Next()
+        {
+            // A free voice if there is one, else the oldest.
+            for (var i = 0; i < _sounds.Length; i++)
+            {
+                var sound = _sounds[(_next + i) % _sounds.Length];
+                if (!Raylib.IsSoundPlaying(sound))
+                {
+                    _next = (_next + i + 1) % _sounds.Length;
+                    return sound;
+                }
+            }
+
+            var oldest = _sounds[_next];
+            _next = (_next + 1) % _sounds.Length;
+            return oldest;
+        }
+
+        public void Unload()
+        {
+            for (var i = _sounds.Length - 1; i > 0; i--)
+            {
+                Raylib.UnloadSoundAlias(_sounds[i]);
+            }
+
+            Raylib.UnloadSound(_sounds[0]);
+        }
     }
 }

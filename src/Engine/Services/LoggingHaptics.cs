@@ -31,7 +31,7 @@ public sealed class LoggingHaptics : IHaptics, IHostAttached
         LastPulse = new HapticPulse(host.Time.GameTime, milliseconds, amplitude);
         LastPulseRealTime = host.Time.RealTime;
         PulseCount++;
-        host.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Haptics: {milliseconds} ms at {amplitude}"));
+        host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Haptics: {milliseconds} ms at {amplitude}"));
     }
 
     void IHostAttached.Attach(EngineHost host) => _link.Attach(host);

@@ -12,7 +12,7 @@ namespace Academy.Game.Ui;
 /// A corner panel of developer tools, shown only in a development build (--dev): previews of the simulated
 /// advertisements, requests through the game's own path (the rules, the ad manager and its gate and
 /// cooldown), enrolments for the student gate, an end to the cooldown, the simulated service's failure
-/// switches, and readouts of the cooldown and the gate. Outside development builds its object switches
+/// switches, and readouts of the cooldown and the gate. Its buttons click and pulse like the game's own. Outside development builds its object switches
 /// itself off.
 /// </summary>
 public sealed class DeveloperPanel : Component
@@ -91,7 +91,14 @@ public sealed class DeveloperPanel : Component
     {
         var rect = Element(name, parent, new Vector2(30f + column * Column, 30f + row * Row), new Vector2(470f, 90f));
         rect.Owner.Add<Image>().Color = ButtonColor;
-        rect.Owner.Add<Button>().Click += onClick;
+
+        // The panel's buttons answer as the game's own do: a click sound and a medium pulse.
+        rect.Owner.Add<Button>().Click += () =>
+        {
+            HapticsManager.Instance?.Medium();
+            onClick();
+        };
+        rect.Owner.Add<ButtonSound>();
         var text = new SceneObject("Label", rect.Owner).Add<Text>();
         text.Value = label;
         text.FontSize = 32f;

@@ -64,6 +64,6 @@ public class PlatformServicesTests
 
         Assert.Equal(new HapticPulse(0, 10, 20), haptics.LastPulse);
         Assert.Equal(1, haptics.PulseCount);
-        Assert.Contains("Haptics: 10 ms at 20", s.LogLines.Texts(LogLevel.Debug));
+        Assert.Contains("Haptics: 10 ms at 20", s.LogLines.Texts(LogLevel.Info));
     }
 }

@@ -30,6 +30,12 @@ public sealed class MonetizationSO : SettingsAsset
         Check(source, nameof(SkipAfterAppStart), SkipAfterAppStart);
         Check(source, nameof(SkipAfterInterstitial), SkipAfterInterstitial);
         Check(source, nameof(SkipAfterRewarded), SkipAfterRewarded);
+
+        // An idle time of 0 would ask for the idle interstitial on every stop.
+        if (AFKInterTimer < 1)
+        {
+            throw (source[nameof(AFKInterTimer)] ?? source).Error(nameof(AFKInterTimer) + " must be a whole number of seconds of at least 1");
+        }
     }
 
     // A negative or NaN cooldown would end at once or never; neither is a tuning anyone means.

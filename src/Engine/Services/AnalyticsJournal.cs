@@ -7,8 +7,9 @@ namespace Academy.Engine.Services;
 
 /// <summary>
 /// Where the desktop's analytics services write: one JSON object per line in "analytics.jsonl" in the data
-/// folder, with the service, the event, its values and the game time (null for events sent off the main
-/// thread, which must not read the engine's clock). Safe from any thread; a write that
+/// folder, with the service, the event, its values, the game time (null for events sent off the main
+/// thread, which must not read the engine's clock) and the wall-clock time in UTC, which orders the lines
+/// of several runs, as game time starts over every run. Safe from any thread; a write that
 /// fails is logged as a warning and the event is lost, as a dropped network send would be.
 /// </summary>
 public sealed class AnalyticsJournal
@@ -28,9 +29,13 @@ public sealed class AnalyticsJournal
 
     public string Path { get; }
 
-    /// <summary>One line of the journal, without the line break; numbers in the invariant form.</summary>
-    public static string Line(string service, string name, IReadOnlyDictionary<string, object>? parameters, double? gameTime)
+    /// <summary>
+    /// One line of the journal, without the line break; numbers in the invariant form, the time as a round-trip
+    /// UTC stamp (a time of unspecified kind is taken as UTC).
+    /// </summary>
+    public static string Line(string service, string name, IReadOnlyDictionary<string, object>? parameters, double? gameTime, DateTime time)
     {
+        var utc = time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
@@ -49,7 +54,8 @@ public sealed class AnalyticsJournal
 
             json.WriteEndObject();
             json.WritePropertyName("gameTime");
-            WriteValue(json, gameTime is { } time ? Math.Round(time, 3) : null);
+            WriteValue(json, gameTime is { } seconds ? Math.Round(seconds, 3) : null);
+            json.WriteString("time", utc.ToString("o", CultureInfo.InvariantCulture));
             json.WriteEndObject();
         }
 

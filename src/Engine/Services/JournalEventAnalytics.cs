@@ -20,7 +20,7 @@ public sealed class JournalEventAnalytics : IEventAnalytics, IHostAttached
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(parameters);
         var host = _link.Host;
-        var line = AnalyticsJournal.Line(ServiceName, name, parameters, host.Time.GameTime);
+        var line = AnalyticsJournal.Line(ServiceName, name, parameters, host.Time.GameTime, host.Time.UtcNow);
         host.Log.Info("Analytics: " + line);
         _journal.Append(line, host.Log);
     }

@@ -35,8 +35,9 @@ public sealed class JournalLaunchAnalytics : ILaunchAnalytics, IHostAttached
             return;
         }
 
-        // The login may come from the availability check's worker thread, so it carries no game time.
-        _journal.Append(AnalyticsJournal.Line(ServiceName, LoginEvent, null, gameTime: null), host.Log);
+        // The login may come from the availability check's worker thread, so it carries no game time; the
+        // wall clock is safe to read from any thread.
+        _journal.Append(AnalyticsJournal.Line(ServiceName, LoginEvent, null, gameTime: null, host.Time.UtcNow), host.Log);
     }
 
     void IHostAttached.Attach(EngineHost host) => _link.Attach(host);

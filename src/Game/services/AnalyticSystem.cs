@@ -3,7 +3,9 @@ using System.Globalization;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Services;
+using Academy.Game.Player;
 using Academy.Game.State;
+using Academy.Game.Ui;
 
 namespace Academy.Game.Services;
 
@@ -21,7 +23,7 @@ public sealed class AnalyticSystem : Component
     public const string GetMoneyPlacement = "ad_rewarded_GetMoney";
 
     // The first tutorial state: the tutorial starts on it, before any state has finished.
-    private const string FirstTutorialState = "WalkAround";
+    private const TutorialStates FirstTutorialState = TutorialStates.WalkAround;
 
     private string _lastStepName = "";
     private bool _isAppInFocus = true;
@@ -52,9 +54,8 @@ public sealed class AnalyticSystem : Component
         }
     }
 
-    /// <summary>A tutorial state finished; takes the tutorial's own state enumeration.</summary>
-    public void OnTutorialEvent<TState>(TState state)
-        where TState : struct, Enum
+    /// <summary>A tutorial state finished; the step is named after the state.</summary>
+    public void OnTutorialEvent(TutorialStates state)
     {
         if (Manager() is not { } manager)
         {
@@ -161,16 +162,30 @@ public sealed class AnalyticSystem : Component
 
     protected override void OnEnabled()
     {
+        TutorialHandler.OnStartTutorial += OnStartTutorial;
+        TutorialHandler.OnFinishTutorialState += OnTutorialEvent;
+        TutorialHandler.OnFinishTutorial += OnFinishTutorial;
         DataHolder.OnNewLevel += OnNewPlayerLevel;
         DataHolder.OnOpenZone += OnOpenNewClass;
         DataHolder.OnUpgradeZone += OnUpgradeClass;
+        TerritoryProgressManager.OnOpenTerritory += OnOpenNewTerritory;
+        PlayerInteraction.OnLibraryAttention += OnLibraryAttention;
+        PlayerInteraction.OnTutorialAttention += OnTutorialAttention;
+        SettingsUI.OnDisableVibration += OnDisableVibration;
     }
 
     protected override void OnDisabled()
     {
+        TutorialHandler.OnStartTutorial -= OnStartTutorial;
+        TutorialHandler.OnFinishTutorialState -= OnTutorialEvent;
+        TutorialHandler.OnFinishTutorial -= OnFinishTutorial;
         DataHolder.OnNewLevel -= OnNewPlayerLevel;
         DataHolder.OnOpenZone -= OnOpenNewClass;
         DataHolder.OnUpgradeZone -= OnUpgradeClass;
+        TerritoryProgressManager.OnOpenTerritory -= OnOpenNewTerritory;
+        PlayerInteraction.OnLibraryAttention -= OnLibraryAttention;
+        PlayerInteraction.OnTutorialAttention -= OnTutorialAttention;
+        SettingsUI.OnDisableVibration -= OnDisableVibration;
     }
 
     protected override void OnStart() => StartRoutine(CountGamePlayTime());

@@ -8,11 +8,13 @@ namespace Academy.Engine.Tests.Services;
 
 public class AnalyticsJournalTests
 {
+    private static readonly DateTime Noon = new(2031, 4, 5, 12, 7, 8, 9, DateTimeKind.Utc);
+
     [Fact]
     public void An_event_is_one_line_of_json_with_invariant_numbers_and_one_info_log_line()
     {
         using var culture = new CultureScope("de-DE");
-        using var s = Stage.Create(out var events, out _);
+        using var s = Stage.Create(out var events, out _, () => Noon);
         s.Host.Step(30);
 
         events.Send("level_finish", new Dictionary<string, object>
@@ -34,6 +36,10 @@ public class AnalyticsJournalTests
         Assert.Equal("events", root.GetProperty("service").GetString());
         Assert.Equal("level_finish", root.GetProperty("event").GetString());
         Assert.Equal(0.5, root.GetProperty("gameTime").GetDouble(), 3);
+        Assert.Equal("2031-04-05T12:07:08.0090000Z", root.GetProperty("time").GetString());
+
+        // The smoke run finds an event by the text from its name through its values, so these stay in front.
+        Assert.Equal(["service", "event", "parameters", "gameTime", "time"], root.EnumerateObject().Select(p => p.Name));
         var values = root.GetProperty("parameters");
         Assert.Equal("Upgrade_Library_level_3", values.GetProperty("level_name").GetString());
         Assert.Equal(4, values.GetProperty("level_number").GetInt32());
@@ -79,7 +85,7 @@ public class AnalyticsJournalTests
     [Fact]
     public async Task The_launch_check_answers_available_on_a_pool_thread_where_the_awaiting_code_may_log_in()
     {
-        using var s = Stage.Create(out _, out var launch);
+        using var s = Stage.Create(out _, out var launch, () => Noon);
         var testThread = Environment.CurrentManagedThreadId;
         int? answeredOn = null;
 
@@ -100,6 +106,21 @@ public class AnalyticsJournalTests
         var line = Assert.Single(File.ReadAllLines(s.JournalPath));
         using var json = JsonDocument.Parse(line);
         Assert.Equal(("launch", "login"), (json.RootElement.GetProperty("service").GetString(), json.RootElement.GetProperty("event").GetString()));
+        Assert.Equal(JsonValueKind.Null, json.RootElement.GetProperty("gameTime").ValueKind);
+        Assert.Equal(Noon, json.RootElement.GetProperty("time").GetDateTime());
+    }
+
+    [Theory]
+    [InlineData(DateTimeKind.Utc)]
+    [InlineData(DateTimeKind.Unspecified)]
+    [InlineData(DateTimeKind.Local)]
+    public void A_line_stamps_its_time_in_utc_whatever_kind_the_clock_gives(DateTimeKind kind)
+    {
+        var clock = kind == DateTimeKind.Local ? Noon.ToLocalTime() : DateTime.SpecifyKind(Noon, kind);
+
+        using var json = JsonDocument.Parse(AnalyticsJournal.Line("events", "e", null, 1.0, clock));
+
+        Assert.Equal("2031-04-05T12:07:08.0090000Z", json.RootElement.GetProperty("time").GetString());
     }
 
     [Fact]
@@ -157,14 +178,14 @@ public class AnalyticsJournalTests
 
         public string JournalPath { get; }
 
-        public static Stage Create(out JournalEventAnalytics events, out JournalLaunchAnalytics launch)
+        public static Stage Create(out JournalEventAnalytics events, out JournalLaunchAnalytics launch, Func<DateTime>? utcNow = null)
         {
             var folder = Path.Combine(Path.GetTempPath(), "academy-journal-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             var journal = new AnalyticsJournal(folder);
             events = new JournalEventAnalytics(journal);
             launch = new JournalLaunchAnalytics(journal);
-            var host = new ServiceHost(new PlatformServices { EventAnalytics = events, LaunchAnalytics = launch });
+            var host = new ServiceHost(new PlatformServices { EventAnalytics = events, LaunchAnalytics = launch }, utcNow: utcNow);
             return new Stage(host, journal.Path);
         }
 

@@ -8,9 +8,9 @@ namespace Academy.Engine.Tests.Services;
 /// <summary>A headless host on its own temporary data folder with the given platform services and a log recorder.</summary>
 public sealed class ServiceHost : IDisposable
 {
-    public ServiceHost(PlatformServices? platform = null, ContentCatalog? content = null)
+    public ServiceHost(PlatformServices? platform = null, ContentCatalog? content = null, Func<DateTime>? utcNow = null)
     {
-        Host = new EngineHost(new EngineOptions { Platform = platform, Content = content, LogSinks = [LogLines] });
+        Host = new EngineHost(new EngineOptions { Platform = platform, Content = content, UtcNow = utcNow, LogSinks = [LogLines] });
     }
 
     public EngineHost Host { get; }

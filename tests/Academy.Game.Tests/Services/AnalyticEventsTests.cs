@@ -1,8 +1,10 @@
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Storage;
+using Academy.Game.Player;
 using Academy.Game.Services;
 using Academy.Game.State;
 using Academy.Game.Tests.Ui;
+using Academy.Game.Ui;
 
 namespace Academy.Game.Tests.Services;
 
@@ -18,13 +20,6 @@ public sealed class AnalyticEventsTests : IDisposable
         _analytics = _run.Add<AnalyticSystem>("Analytics");
     }
 
-    private enum TutorialState
-    {
-        WalkAround,
-        GoToCass,
-        TeachStudents,
-    }
-
     private enum TaskKind
     {
         AcceptStudents,
@@ -33,23 +28,38 @@ public sealed class AnalyticEventsTests : IDisposable
 
     public static TheoryData<string> Cases => [.. EventCases.Keys];
 
+    public static TheoryData<string> PublisherNames => [.. Publishers.Keys];
+
     // Each case: what happens, then the one event it must send. The manager starts from the first-run level 1.
+    // Where the game has a publisher for it, the case raises the publisher's event, so the listening counts too.
     private static Dictionary<string, (Action<AnalyticSystem> Act, string Name, Dictionary<string, object> Parameters)> EventCases => new()
     {
-        ["tutorial state"] = (a => a.OnTutorialEvent(TutorialState.GoToCass), "level_finish", new() { ["level_name"] = "Tutorial_GoToCass", ["level_number"] = 2 }),
+        ["tutorial state"] = (_ => TutorialHandler.RaiseFinishTutorialState(TutorialStates.GoToCass), "level_finish", new() { ["level_name"] = "Tutorial_GoToCass", ["level_number"] = 2 }),
         ["room opened"] = (a => a.OnOpenNewClass("TH1"), "level_finish", new() { ["level_name"] = "Open_TH1", ["level_number"] = 2 }),
         ["room upgraded to 2"] = (a => a.OnUpgradeClass("TH1", 2), "level_finish", new() { ["level_name"] = "Upgrade_TH1_level_3", ["level_number"] = 2 }),
         ["player level"] = (a => a.OnNewPlayerLevel(4), "Player_levelUp", new() { ["level_number"] = 4 }),
-        ["territory"] = (a => a.OnOpenNewTerritory(2), "Territory_levelUp", new() { ["level_number"] = 2 }),
+        ["territory"] = (_ => TerritoryProgressManager.RaiseOpenTerritory(2), "Territory_levelUp", new() { ["level_number"] = 2 }),
         ["room action"] = (a => a.OnPlayerRoomActionDone("BED1", ""), "Room_action_done", new() { ["level_number"] = "BED1" }),
         ["room action with postfix"] = (a => a.OnPlayerRoomActionDone("BED1", "p"), "Room_action_done", new() { ["level_number"] = "BED1_p" }),
         ["rewarded"] = (a => a.OnRewardAdPlayerRewarded("ad_rewarded_Transport"), "rv_finish", new() { ["placement"] = "ad_rewarded_Transport" }),
         ["interstitial"] = (a => a.OnInterAdPlayed("ad_interstitial_CashierComplete"), "inter_finish", new() { ["placement"] = "ad_interstitial_CashierComplete" }),
-        ["library attention"] = (a => a.OnLibraryAttention(), "Library_Attention", new() { ["library"] = 1 }),
-        ["tutorial attention"] = (a => a.OnTutorialAttention("Attention_Cashier"), "Attention_Cashier", new() { ["tutorial_attention"] = 1 }),
-        ["vibration off"] = (a => a.OnDisableVibration(), "Vibration_Off", new() { ["vibration"] = 1 }),
+        ["library attention"] = (_ => PlayerInteraction.RaiseLibraryAttention(), "Library_Attention", new() { ["library"] = 1 }),
+        ["tutorial attention"] = (_ => PlayerInteraction.RaiseTutorialAttention("Attention_Cashier"), "Attention_Cashier", new() { ["tutorial_attention"] = 1 }),
+        ["vibration off"] = (_ => SettingsUI.RaiseDisableVibration(), "Vibration_Off", new() { ["vibration"] = 1 }),
         ["quest started"] = (a => a.OnStartQuest(3, TaskKind.OpenZone), "quest_start", new() { ["quest_number"] = 3, ["quest_type"] = TaskKind.OpenZone }),
         ["quest completed"] = (a => a.OnCompleteQuest(0, TaskKind.AcceptStudents), "quest_complete", new() { ["quest_number"] = 0, ["quest_type"] = TaskKind.AcceptStudents }),
+    };
+
+    // Every static event analytics listens to apart from the state holder's.
+    private static Dictionary<string, Action> Publishers => new()
+    {
+        ["tutorial started"] = TutorialHandler.RaiseStartTutorial,
+        ["tutorial state"] = () => TutorialHandler.RaiseFinishTutorialState(TutorialStates.OpenTheory),
+        ["tutorial finished"] = TutorialHandler.RaiseFinishTutorial,
+        ["territory"] = () => TerritoryProgressManager.RaiseOpenTerritory(1),
+        ["library attention"] = PlayerInteraction.RaiseLibraryAttention,
+        ["tutorial attention"] = () => PlayerInteraction.RaiseTutorialAttention("Attention_Cashier"),
+        ["vibration off"] = SettingsUI.RaiseDisableVibration,
     };
 
     public void Dispose() => _run.Dispose();
@@ -75,14 +85,14 @@ public sealed class AnalyticEventsTests : IDisposable
     {
         _run.Host.Settings.SetInt("EventLevel", 6);
 
-        _analytics.OnStartTutorial();
+        TutorialHandler.RaiseStartTutorial();
         Assert.Equal((1, 6), (_manager.EventLevel, _run.Host.Settings.GetInt("EventLevel")));
         Assert.Equal("Tutorial_WalkAround", _run.Host.Settings.GetString("LastStep"));
         Assert.Empty(_run.Events.Events);
 
-        _analytics.OnTutorialEvent(TutorialState.WalkAround);
-        _analytics.OnTutorialEvent(TutorialState.TeachStudents);
-        _analytics.OnFinishTutorial();
+        TutorialHandler.RaiseFinishTutorialState(TutorialStates.WalkAround);
+        TutorialHandler.RaiseFinishTutorialState(TutorialStates.TeachStudents);
+        TutorialHandler.RaiseFinishTutorial();
         _analytics.OnOpenNewClass("TH1");
         _analytics.OnUpgradeClass("TH1", 1);
 
@@ -115,6 +125,28 @@ public sealed class AnalyticEventsTests : IDisposable
         _analytics.Enabled = false;
         holder.OnZoneOpened("POT2");
         Assert.Equal(3, _run.Events.Events.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(PublisherNames))]
+    public void A_disabled_analytics_system_hears_none_of_its_publishers(string name)
+    {
+        _analytics.Enabled = false;
+
+        Publishers[name]();
+
+        AssertNothingHeard();
+    }
+
+    [Theory]
+    [MemberData(nameof(PublisherNames))]
+    public void A_new_host_drops_the_listeners_an_earlier_host_left_behind(string name)
+    {
+        using var next = new ServiceHost();
+
+        Publishers[name]();
+
+        AssertNothingHeard();
     }
 
     [Theory]
@@ -157,5 +189,14 @@ public sealed class AnalyticEventsTests : IDisposable
 
         Assert.Empty(_run.Events.Events);
         Assert.Contains("AnalyticSystem: there is no start-up manager to count levels with", _run.LogLines.Texts(LogLevel.Error));
+    }
+
+    // A handler that ran leaves a trace in this run: an event, a stored step or counter, or the missing-manager error.
+    private void AssertNothingHeard()
+    {
+        Assert.Empty(_run.Events.Events);
+        Assert.False(_run.Host.Settings.HasKey("LastStep"));
+        Assert.False(_run.Host.Settings.HasKey("EventTutorStep"));
+        Assert.Empty(_run.LogLines.Texts(LogLevel.Error));
     }
 }

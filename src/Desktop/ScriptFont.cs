@@ -6,7 +6,7 @@ namespace Academy.Desktop;
 /// A UI font for scripts beyond Latin-1: the letters of one script from a font made for it, everything else
 /// from a wide sans-serif. Raylib only holds the glyphs it was given, so the glyphs are loaded as texts ask
 /// for them and the atlas is rebuilt whenever a new character turns up. Raylib does no shaping: letters are
-/// drawn one after another, as written.
+/// drawn one after another, as written, so scripts that need it go to <see cref="ShapedFont"/> where it can be had.
 /// </summary>
 internal sealed unsafe class ScriptFont : IDisposable
 {
@@ -33,10 +33,13 @@ internal sealed unsafe class ScriptFont : IDisposable
     /// <param name="inScript">Which codepoints the script's font draws.</param>
     public ScriptFont(string[] scriptCandidates, Func<int, bool> inScript)
     {
-        _widePath = WideCandidates.FirstOrDefault(File.Exists);
+        _widePath = WidePath;
         _scriptPath = scriptCandidates.FirstOrDefault(File.Exists);
         _inScript = inScript;
     }
+
+    /// <summary>The wide sans-serif's file, or null when the machine has none of them.</summary>
+    public static string? WidePath => WideCandidates.FirstOrDefault(File.Exists);
 
     /// <summary>Whether a file was found for every part; without one raylib's own font stands in.</summary>
     public bool HasFiles => _widePath is not null;

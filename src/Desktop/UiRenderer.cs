@@ -1,6 +1,7 @@
 using System.Numerics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Input;
+using Academy.Engine.Services;
 using Academy.Engine.Ui;
 using Raylib_cs;
 using EngineImage = Academy.Engine.Ui.Image;
@@ -8,9 +9,10 @@ using EngineImage = Academy.Engine.Ui.Image;
 namespace Academy.Desktop;
 
 /// <summary>
-/// Draws the engine's UI draw list over the 3D picture, inside the letterbox: images as coloured quads (filled
-/// ones cut to their share), texts in the font they name with their shadow and outline. Every place comes from the
-/// engine's layout; this only maps logical pixels (y up) to the window (y down).
+/// Draws the engine's UI draw list over the 3D picture, inside the letterbox: images as their picture tinted by
+/// their colour, or as a coloured quad when they name none (filled ones cut to their share), texts in the font
+/// they name with their shadow and outline. Every place comes from the engine's layout; this only maps logical
+/// pixels (y up) to the window (y down).
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -22,6 +24,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private readonly LabelFont _font = new();
     private readonly UiFonts _fonts;
+    private readonly ShapedTextCache _shapedTexts = new();
+    private readonly PictureTextures _pictures = new();
     private Letterbox _box;
 
     public UiRenderer()
@@ -55,10 +59,10 @@ internal sealed unsafe class UiRenderer : IDisposable
                     DrawText(item, text);
                     break;
                 case EngineImage image:
-                    DrawImage(item, image);
+                    DrawImage(item, image, host.Platform.Resources);
                     break;
                 default:
-                    DrawImage(item, null);
+                    DrawImage(item, null, host.Platform.Resources);
                     break;
             }
         }
@@ -70,6 +74,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _pictures.Dispose();
+        _shapedTexts.Dispose();
         _fonts.Dispose();
         _font.Dispose();
     }
@@ -77,7 +83,43 @@ internal sealed unsafe class UiRenderer : IDisposable
     private Vector2 ToWindow(Vector2 logical) =>
         new(_box.OffsetX + logical.X * _box.Scale, _box.OffsetY + (LogicalScreen.Height - logical.Y) * _box.Scale);
 
-    private void DrawImage(in UiDrawItem item, EngineImage? image)
+    // A filled image's share cuts its picture as it cuts a quad: the texture follows the same polygon. The fan goes
+    // out as quads with a doubled corner, as raylib's own fans do: raylib forgets the texture when the draw mode
+    // changes, and the rest of the UI draws quads.
+    private static void DrawTextured(Texture2D texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> unit, Color tint)
+    {
+        var n = points.Length;
+        Rlgl.CheckRenderBatchLimit(4 * (n - 2));
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var k = 1; k < n - 1; k++)
+        {
+            Corner(points[0], unit[0]);
+            Corner(points[k], unit[k]);
+            Corner(points[k + 1], unit[k + 1]);
+            Corner(points[k + 1], unit[k + 1]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // The unit square has y up, the texture y down.
+    private static void Corner(Vector2 window, Vector2 unit)
+    {
+        Rlgl.TexCoord2f(unit.X, 1f - unit.Y);
+        Rlgl.Vertex2f(window.X, window.Y);
+    }
+
+    private static void Blit(Texture2D texture, Vector2 origin, Vector2 at, float scale, float rotation, Color tint)
+    {
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var target = new Rectangle(at.X, at.Y, texture.Width * scale, texture.Height * scale);
+        Raylib.DrawTexturePro(texture, source, target, origin * scale, rotation, tint);
+    }
+
+    private void DrawImage(in UiDrawItem item, EngineImage? image, IResources resources)
     {
         Span<Vector2> unit = stackalloc Vector2[ImageFill.MaxPoints];
         var n = image is null ? ImageFill.Polygon(FillMethod.Horizontal, FillOrigin.Left, 1f, true, unit) : ImageFill.Polygon(image, unit);
@@ -92,9 +134,16 @@ internal sealed unsafe class UiRenderer : IDisposable
             points[k] = ToWindow(item.Quad.PointAt(unit[k].X, unit[k].Y));
         }
 
+        var color = RaylibSpace.Color(item.Color);
+        if (image?.Sprite is { Length: > 0 } sprite && _pictures.TryGet(sprite, resources, out var texture))
+        {
+            DrawTextured(texture, points, unit[..n], color);
+            return;
+        }
+
         fixed (Vector2* fan = points)
         {
-            Raylib.DrawTriangleFan(fan, n, RaylibSpace.Color(item.Color));
+            Raylib.DrawTriangleFan(fan, n, color);
         }
     }
 
@@ -118,10 +167,18 @@ internal sealed unsafe class UiRenderer : IDisposable
         var outline = RaylibSpace.Color(text.OutlineColor, item.Alpha);
         var color = RaylibSpace.Color(item.Color);
 
+        var shaped = _fonts.Shaped(text.Font);
+        if (shaped is not null)
+        {
+            DrawShaped(layout, text, shaped, drop, map, size, rotation, shadow, outline, color);
+            return;
+        }
+
         // Measuring has loaded the characters of every line already; this only picks the font.
         var font = _fonts.For(text.Font, ReadOnlySpan<char>.Empty);
-        foreach (var line in layout.Lines)
+        for (var i = 0; i < layout.Lines.Count; i++)
         {
+            var line = layout.Lines[i];
             if (line.Text.Length == 0)
             {
                 continue;
@@ -142,6 +199,39 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
 
             Raylib.DrawTextPro(font, line.Text, at, Vector2.Zero, rotation, size, spacing, color);
+        }
+    }
+
+    // Each line is shaped once at a whole pixel size and drawn scaled to the exact one; widths grow with the size,
+    // so the line still ends where it was measured to.
+    private void DrawShaped(TextLayout layout, Text text, ShapedFont font, Vector2 drop, Matrix3x2 map, float size, float rotation, Color shadow, Color outline, Color color)
+    {
+        var pixels = Math.Max(1, (int)MathF.Round(size));
+        var scale = size / pixels;
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            if (line.Text.Length == 0)
+            {
+                continue;
+            }
+
+            var (texture, origin) = _shapedTexts.Get(line.Text, font, pixels);
+            var at = ToWindow(Vector2.Transform(line.TopLeft - drop, map));
+            if (text.ShadowEnabled)
+            {
+                Blit(texture, origin, at + Offset(text.ShadowOffset, map), scale, rotation, shadow);
+            }
+
+            if (text.OutlineEnabled && text.OutlineWidth > 0f)
+            {
+                foreach (var direction in OutlineDirections)
+                {
+                    Blit(texture, origin, at + Offset(direction * text.OutlineWidth, map), scale, rotation, outline);
+                }
+            }
+
+            Blit(texture, origin, at, scale, rotation, color);
         }
     }
 

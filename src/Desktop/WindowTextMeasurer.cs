@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Academy.Desktop;
 
 /// <summary>
-/// Measures UI text in the font it names, as the UI renderer draws it. Raylib measures only once the window exists,
-/// so make this after opening it.
+/// Measures UI text in the font it names, as the UI renderer draws it: shaped fonts by their shaping, the others by
+/// raylib. Raylib measures only once the window exists, so make this after opening it.
 /// </summary>
 internal sealed unsafe class WindowTextMeasurer : ITextMeasurer
 {
@@ -43,6 +43,11 @@ internal sealed unsafe class WindowTextMeasurer : ITextMeasurer
         if (text.IsEmpty)
         {
             return new Vector2(0f, height);
+        }
+
+        if (_fonts.Shaped(_fontName) is { } shaped)
+        {
+            return new Vector2(shaped.Width(text) * size, height);
         }
 
         // Raylib wants a zero-ended UTF-8 string; wrapping measures many pieces, so no string is made for each.

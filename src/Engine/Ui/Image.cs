@@ -1,6 +1,6 @@
 namespace Academy.Engine.Ui;
 
-/// <summary>A sprite (drawn as a coloured quad on the desktop), whole or filled by a share.</summary>
+/// <summary>A sprite: the picture <see cref="Sprite"/> names tinted by the colour (a coloured quad without one), whole or filled by a share.</summary>
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;

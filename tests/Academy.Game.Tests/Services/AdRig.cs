@@ -3,6 +3,7 @@ using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Services;
+using Academy.Engine.Storage;
 using Academy.Game.Services;
 using Academy.Game.State;
 using Academy.Game.Tests.Ui;
@@ -59,15 +60,7 @@ internal sealed class AdRig : IDisposable
     public MonetizationSystem Monetization { get; }
 
     /// <summary>The shipped pacing.</summary>
-    public MonetizationSO Config { get; } = new()
-    {
-        MinimumAbiturientCount = 27,
-        SkipAfterFirstAppStart = 120,
-        SkipAfterAppStart = 60,
-        SkipAfterInterstitial = 45,
-        SkipAfterRewarded = 60,
-        AFKInterTimer = 40,
-    };
+    public MonetizationSO Config { get; } = ShippedPacing();
 
     public bool ShowDebugWindow { get; set; }
 
@@ -86,13 +79,25 @@ internal sealed class AdRig : IDisposable
     /// <summary>How many calls to the mediation so far begin with <paramref name="prefix"/>, such as "Show Rewarded".</summary>
     public int CallCount(string prefix) => Ads.Calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
 
-    /// <summary>Stored settings of a device on which the tutorial was passed and the service started before.</summary>
-    public void LaterStart()
+    public static MonetizationSO ShippedPacing() => new()
     {
-        Host.Settings.SetInt("TutorialPassed", 1);
-        Host.Settings.SetInt(AdManager.FirstStartKey, 1);
-        Host.Settings.SetInt(AdManager.FirstTimeSettingConsent, 1);
+        MinimumAbiturientCount = 27,
+        SkipAfterFirstAppStart = 120,
+        SkipAfterAppStart = 60,
+        SkipAfterInterstitial = 45,
+        SkipAfterRewarded = 60,
+        AFKInterTimer = 40,
+    };
+
+    /// <summary>Stored settings of a device on which the tutorial was passed and the service started before.</summary>
+    public static void WriteLaterStart(StoredSettings settings)
+    {
+        settings.SetInt("TutorialPassed", 1);
+        settings.SetInt(AdManager.FirstStartKey, 1);
+        settings.SetInt(AdManager.FirstTimeSettingConsent, 1);
     }
+
+    public void LaterStart() => WriteLaterStart(Host.Settings);
 
     public void Start()
     {

@@ -34,15 +34,7 @@ internal sealed class SimulatedAdRig : IDisposable
         _managerObject = new SceneObject("AdManager", Host.Scenes.Active);
         _managerObject.SetActive(false);
         Manager = _managerObject.Add<AdManager>();
-        Fields.Set(Manager, "_settings", new MonetizationSO
-        {
-            MinimumAbiturientCount = 27,
-            SkipAfterFirstAppStart = 120,
-            SkipAfterAppStart = 60,
-            SkipAfterInterstitial = 45,
-            SkipAfterRewarded = 60,
-            AFKInterTimer = 40,
-        });
+        Fields.Set(Manager, "_settings", AdRig.ShippedPacing());
         Fields.Set(Manager, "_adUnitId", AdRig.InterUnit);
         Fields.Set(Manager, "_adRewardedId", AdRig.RewardedUnit);
         Monetization = new SceneObject("MonetizationSystem", Host.Scenes.Active).Add<MonetizationSystem>();
@@ -73,9 +65,7 @@ internal sealed class SimulatedAdRig : IDisposable
     {
         if (laterStart)
         {
-            Host.Settings.SetInt("TutorialPassed", 1);
-            Host.Settings.SetInt(AdManager.FirstStartKey, 1);
-            Host.Settings.SetInt(AdManager.FirstTimeSettingConsent, 1);
+            AdRig.WriteLaterStart(Host.Settings);
         }
 
         _managerObject.SetActive(true);

@@ -34,17 +34,7 @@ internal sealed class AdRig : IDisposable
             Platform = new PlatformServices { Ads = Ads, EventAnalytics = Analytics },
         });
 
-        if (withAnalytics)
-        {
-            _ = new SceneObject("Analytics", Host.Scenes.Active).Add<AnalyticSystem>();
-        }
-
-        _managerObject = new SceneObject("AdManager", Host.Scenes.Active);
-        _managerObject.SetActive(false);
-        Manager = _managerObject.Add<AdManager>();
-        Monetization = new SceneObject("MonetizationSystem", Host.Scenes.Active).Add<MonetizationSystem>();
-        AdManager.OnInterClosed += () => Events.Add("InterClosed");
-        AdManager.OnRewardClosed += () => Events.Add("RewardClosed");
+        (_managerObject, Manager, Monetization) = AddAdScene(Host, withAnalytics, Events);
     }
 
     public EngineHost Host { get; }
@@ -78,6 +68,26 @@ internal sealed class AdRig : IDisposable
 
     /// <summary>How many calls to the mediation so far begin with <paramref name="prefix"/>, such as "Show Rewarded".</summary>
     public int CallCount(string prefix) => Ads.Calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
+
+    /// <summary>
+    /// The analytics (when asked for), an ad manager whose object stays inactive until a test starts it, and the
+    /// monetisation rules, in the host's active scene; the manager's static events are written to <paramref name="events"/>.
+    /// </summary>
+    public static (SceneObject ManagerObject, AdManager Manager, MonetizationSystem Monetization) AddAdScene(EngineHost host, bool withAnalytics, List<string> events)
+    {
+        if (withAnalytics)
+        {
+            _ = new SceneObject("Analytics", host.Scenes.Active).Add<AnalyticSystem>();
+        }
+
+        var managerObject = new SceneObject("AdManager", host.Scenes.Active);
+        managerObject.SetActive(false);
+        var manager = managerObject.Add<AdManager>();
+        var monetization = new SceneObject("MonetizationSystem", host.Scenes.Active).Add<MonetizationSystem>();
+        AdManager.OnInterClosed += () => events.Add("InterClosed");
+        AdManager.OnRewardClosed += () => events.Add("RewardClosed");
+        return (managerObject, manager, monetization);
+    }
 
     public static MonetizationSO ShippedPacing() => new()
     {

@@ -30,16 +30,10 @@ internal sealed class SimulatedAdRig : IDisposable
             Platform = new PlatformServices { Ads = Ads, EventAnalytics = Analytics },
         });
 
-        _ = new SceneObject("Analytics", Host.Scenes.Active).Add<AnalyticSystem>();
-        _managerObject = new SceneObject("AdManager", Host.Scenes.Active);
-        _managerObject.SetActive(false);
-        Manager = _managerObject.Add<AdManager>();
+        (_managerObject, Manager, Monetization) = AdRig.AddAdScene(Host, withAnalytics: true, Events);
         Fields.Set(Manager, "_settings", AdRig.ShippedPacing());
         Fields.Set(Manager, "_adUnitId", AdRig.InterUnit);
         Fields.Set(Manager, "_adRewardedId", AdRig.RewardedUnit);
-        Monetization = new SceneObject("MonetizationSystem", Host.Scenes.Active).Add<MonetizationSystem>();
-        AdManager.OnInterClosed += () => Events.Add("InterClosed");
-        AdManager.OnRewardClosed += () => Events.Add("RewardClosed");
     }
 
     public EngineHost Host { get; }

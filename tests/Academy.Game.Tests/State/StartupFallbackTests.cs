@@ -13,15 +13,8 @@ public sealed class StartupFallbackTests
     [Fact]
     public void Without_its_consent_data_start_up_loads_without_an_answer_and_stores_none_so_the_next_start_asks()
     {
-        using var t = new TestHost(GameSetup.LoadContent(GameSetup.DefaultDataRoot), platform: new PlatformServices { Resources = new FakeResources() });
-        var consents = new List<bool>();
-        GlobalGameManager.OnLoadUserConsent += consents.Add;
-        t.Host.Scenes.Register("Game", scene => _ = new SceneObject("Marker", scene));
-        t.Host.Scenes.Register("Boot", scene =>
-            StartupRig.AddManager(scene, ["Game"], LoadingScreenRig.Build(scene, 0.5f, fakeMode: false).Screen));
-        t.Host.Scenes.LoadNow("Boot");
-
-        t.Host.RunFor(3);
+        using var t = WithoutConsentData();
+        var consents = StartUp(t);
 
         Assert.Equal("Game", t.Host.Scenes.ActiveSceneName);
         Assert.Equal([false], consents);
@@ -32,16 +25,9 @@ public sealed class StartupFallbackTests
     [Fact]
     public void An_answer_stored_by_the_consent_window_is_used_even_when_its_data_cannot_be_loaded()
     {
-        using var t = new TestHost(GameSetup.LoadContent(GameSetup.DefaultDataRoot), platform: new PlatformServices { Resources = new FakeResources() });
+        using var t = WithoutConsentData();
         t.Host.Settings.SetInt("cons", 1);
-        var consents = new List<bool>();
-        GlobalGameManager.OnLoadUserConsent += consents.Add;
-        t.Host.Scenes.Register("Game", scene => _ = new SceneObject("Marker", scene));
-        t.Host.Scenes.Register("Boot", scene =>
-            StartupRig.AddManager(scene, ["Game"], LoadingScreenRig.Build(scene, 0.5f, fakeMode: false).Screen));
-        t.Host.Scenes.LoadNow("Boot");
-
-        t.Host.RunFor(3);
+        var consents = StartUp(t);
 
         Assert.Equal("Game", t.Host.Scenes.ActiveSceneName);
         Assert.Equal([true], consents);
@@ -62,5 +48,21 @@ public sealed class StartupFallbackTests
 
         Assert.Equal("Game", t.Host.Scenes.ActiveSceneName);
         Assert.Contains(t.Logged(LogLevel.Error), e => e.Contains("has no loading screen", StringComparison.Ordinal));
+    }
+
+    private static TestHost WithoutConsentData() =>
+        new(GameSetup.LoadContent(GameSetup.DefaultDataRoot), platform: new PlatformServices { Resources = new FakeResources() });
+
+    // Boots into a game scene behind a loading screen and returns the consent answers announced on the way.
+    private static List<bool> StartUp(TestHost t)
+    {
+        var consents = new List<bool>();
+        GlobalGameManager.OnLoadUserConsent += consents.Add;
+        t.Host.Scenes.Register("Game", scene => _ = new SceneObject("Marker", scene));
+        t.Host.Scenes.Register("Boot", scene =>
+            StartupRig.AddManager(scene, ["Game"], LoadingScreenRig.Build(scene, 0.5f, fakeMode: false).Screen));
+        t.Host.Scenes.LoadNow("Boot");
+        t.Host.RunFor(3);
+        return consents;
     }
 }

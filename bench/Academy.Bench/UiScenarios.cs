@@ -15,7 +15,7 @@ public static class UiScenarios
     /// <summary>
     /// A screen canvas of 200 elements (ten panels of twenty: nested panels, images, filled icons, texts and
     /// labelled buttons) over a full-screen touch panel, with a pointer that keeps moving and presses and releases
-    /// every few frames, and the draw list built every frame as the window would.
+    /// every few frames; the frame lays it out once as it always does.
     /// </summary>
     public static EngineHost FullFrame()
     {
@@ -61,7 +61,6 @@ public static class UiScenarios
         }
 
         new SceneObject("Pointer", scene).Add<PointerScript>();
-        new SceneObject("Renderer", scene).Add<DrawListReader>();
         return host;
     }
 
@@ -107,12 +106,6 @@ public static class UiScenarios
 
             _frame++;
         }
-    }
-
-    /// <summary>The window's part: it reads the draw list once a frame.</summary>
-    private sealed class DrawListReader : Component
-    {
-        protected override void OnLateFrame() => Host.Ui.BuildDrawList();
     }
 
     /// <summary>A joystick-like panel that takes presses nothing else takes.</summary>

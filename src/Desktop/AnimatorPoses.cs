@@ -6,9 +6,9 @@ using Academy.Engine.Scenes;
 namespace Academy.Desktop;
 
 /// <summary>
-/// Procedural stand-ins for the characters' animations: each animator's current states, by name, move and tilt
-/// the meshes below it (a bob for walking, lowered for sitting, on its back for sleeping, ...). Only the picture
-/// moves; the engine's transforms are never written.
+/// Procedural stand-ins for the characters' animations: the pose each of an animator's layers is in moves and
+/// tilts the meshes below it (a bob for walking, lowered for sitting, on its back for lying, ...). The engine
+/// picks the pose; only the picture moves, and the engine's transforms are never written.
 /// </summary>
 internal static class AnimatorPoses
 {
@@ -33,7 +33,7 @@ internal static class AnimatorPoses
                 continue;
             }
 
-            var (move, turn) = Pose(animator.CurrentStateName(layer), animator.NormalizedTime(layer));
+            var (move, turn) = Pose(animator.CurrentPose(layer), animator.NormalizedTime(layer));
             offset += move * weight;
             tilt += turn * weight;
         }
@@ -52,65 +52,48 @@ internal static class AnimatorPoses
         return inherited is { } outer ? pose * outer : pose;
     }
 
-    /// <summary>A local offset (metres) and tilt (Euler degrees) for a state, at its normalized time.</summary>
-    private static (Vector3 Offset, Vector3 Tilt) Pose(string state, float time)
+    /// <summary>A local offset (metres) and tilt (Euler degrees) for a pose, at its state's normalized time.</summary>
+    private static (Vector3 Offset, Vector3 Tilt) Pose(AnimatorPose pose, float time)
     {
         var phase = time - MathF.Floor(time);
         var once = Math.Clamp(time, 0f, 1f);
-        if (Has(state, "Hit"))
+        switch (pose)
         {
-            // Knocked back, recovering over the state.
-            var k = 1f - once;
-            return (new Vector3(0f, 0f, -0.25f * k), new Vector3(-15f * k, 0f, 0f));
-        }
+            case AnimatorPose.Hit:
+            {
+                // Knocked back, recovering over the state.
+                var k = 1f - once;
+                return (new Vector3(0f, 0f, -0.25f * k), new Vector3(-15f * k, 0f, 0f));
+            }
 
-        if (Has(state, "Punch"))
-        {
-            var lunge = MathF.Sin(MathF.PI * once);
-            return (new Vector3(0f, 0f, 0.3f * lunge), new Vector3(12f * lunge, 0f, 0f));
-        }
+            case AnimatorPose.Punch:
+            {
+                var lunge = MathF.Sin(MathF.PI * once);
+                return (new Vector3(0f, 0f, 0.3f * lunge), new Vector3(12f * lunge, 0f, 0f));
+            }
 
-        if (Has(state, "Lie") || Has(state, "Sleep"))
-        {
-            var breath = 0.02f * MathF.Sin(Tau * phase);
-            return (new Vector3(0f, 0.35f + breath, 0f), new Vector3(-90f, 0f, 0f));
-        }
+            case AnimatorPose.Lie:
+                return (new Vector3(0f, 0.35f + 0.02f * MathF.Sin(Tau * phase), 0f), new Vector3(-90f, 0f, 0f));
+            case AnimatorPose.Sit:
+                return (new Vector3(0f, -0.4f, 0f), new Vector3(-8f, 0f, 0f));
+            case AnimatorPose.Ride:
+                return (new Vector3(0f, 0.45f + 0.05f * MathF.Abs(MathF.Sin(Tau * phase)), 0f), Vector3.Zero);
+            case AnimatorPose.Levitate:
+                return (new Vector3(0f, 0.3f + 0.08f * MathF.Sin(Tau * phase), 0f), Vector3.Zero);
+            case AnimatorPose.Carry:
+                return (new Vector3(0f, 0.04f * MathF.Abs(MathF.Sin(Tau * phase)), 0f), new Vector3(-6f, 0f, 0f));
+            case AnimatorPose.Teach or AnimatorPose.Cast:
+                return (new Vector3(0f, 0.05f * MathF.Abs(MathF.Sin(Tau * phase)), 0f), new Vector3(0f, 10f * MathF.Sin(Tau * phase), 0f));
+            case AnimatorPose.Walk or AnimatorPose.Run:
+            {
+                // Two steps per cycle: a bob on each and a sway from foot to foot.
+                var run = pose == AnimatorPose.Run;
+                var step = MathF.Sin(Tau * phase);
+                return (new Vector3(0f, (run ? 0.12f : 0.07f) * MathF.Abs(step), 0f), new Vector3(run ? 10f : 4f, 0f, 3f * step));
+            }
 
-        if (Has(state, "Sit"))
-        {
-            return (new Vector3(0f, -0.4f, 0f), new Vector3(-8f, 0f, 0f));
+            default:
+                return (Vector3.Zero, Vector3.Zero);
         }
-
-        if (Has(state, "Ride"))
-        {
-            return (new Vector3(0f, 0.45f + 0.05f * MathF.Abs(MathF.Sin(Tau * phase)), 0f), Vector3.Zero);
-        }
-
-        if (Has(state, "Levitate"))
-        {
-            return (new Vector3(0f, 0.3f + 0.08f * MathF.Sin(Tau * phase), 0f), Vector3.Zero);
-        }
-
-        if (Has(state, "Carry"))
-        {
-            return (new Vector3(0f, 0.04f * MathF.Abs(MathF.Sin(Tau * phase)), 0f), new Vector3(-6f, 0f, 0f));
-        }
-
-        if (Has(state, "Teach") || Has(state, "Cast") || Has(state, "Magic"))
-        {
-            return (new Vector3(0f, 0.05f * MathF.Abs(MathF.Sin(Tau * phase)), 0f), new Vector3(0f, 10f * MathF.Sin(Tau * phase), 0f));
-        }
-
-        var run = Has(state, "Run");
-        if (run || Has(state, "Walk"))
-        {
-            // Two steps per cycle: a bob on each and a sway from foot to foot.
-            var step = MathF.Sin(Tau * phase);
-            return (new Vector3(0f, (run ? 0.12f : 0.07f) * MathF.Abs(step), 0f), new Vector3(run ? 10f : 4f, 0f, 3f * step));
-        }
-
-        return (Vector3.Zero, Vector3.Zero);
     }
-
-    private static bool Has(string state, string word) => state.Contains(word, StringComparison.OrdinalIgnoreCase);
 }

@@ -9,9 +9,9 @@ using EngineColor = Academy.Engine.Mathematics.Color;
 namespace Academy.Desktop;
 
 /// <summary>
-/// Particles as small fading cubes, sprites as quads, line renderers as camera-facing strips and routes as their
-/// flat strip meshes. Everything is
-/// derived from the components' state each frame; nothing is kept between frames.
+/// Particles as small cubes where the engine moved them, sprites as quads, line renderers as camera-facing strips
+/// and routes as their flat strip meshes. Everything is read from the components each frame; nothing is kept
+/// between frames.
 /// </summary>
 internal static class EffectsDrawer
 {
@@ -57,34 +57,12 @@ internal static class EffectsDrawer
 
     private static void DrawParticles(ParticleSystem system)
     {
-        var origin = system.Transform.TransformPoint(system.EmitterPosition);
+        var origin = system.EmitterWorldPosition;
         foreach (var p in system.Particles)
         {
-            var life = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
-            var at = origin + Direction(system.InstanceId, p.Seed) * (p.Speed * p.Age);
-            var size = p.Size * (1f - 0.5f * life);
-            Raylib.DrawCube(RaylibSpace.Point(at), size, size, size, RaylibSpace.Color(p.Color, 1f - life));
+            var size = p.Size;
+            Raylib.DrawCube(RaylibSpace.Point(origin + p.Position), size, size, size, RaylibSpace.Color(p.Color));
         }
-    }
-
-    /// <summary>A unit direction mostly upward, the same for the same particle on every frame.</summary>
-    private static Vector3 Direction(int emitter, int seed)
-    {
-        var h = Hash((uint)emitter * 0x9E3779B9u ^ (uint)seed);
-        var angle = (h & 0xFFFF) / 65536f * MathF.Tau;
-        var spread = (h >> 16) / 65536f;
-        var sideways = 0.2f + 0.6f * spread;
-        return Vector3.Normalize(new Vector3(MathF.Cos(angle) * sideways, 1f, MathF.Sin(angle) * sideways));
-    }
-
-    private static uint Hash(uint x)
-    {
-        x ^= x >> 16;
-        x *= 0x7FEB352Du;
-        x ^= x >> 15;
-        x *= 0x846CA68Bu;
-        x ^= x >> 16;
-        return x;
     }
 
     private static void DrawSprite(SpriteRenderer sprite, EngineCamera camera, Camera3D view)

@@ -39,7 +39,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Draws every canvas; call after the scene, between BeginDrawing and EndDrawing.</summary>
     public void Draw(EngineHost host)
     {
-        var list = host.Ui.BuildDrawList();
+        var list = host.Ui.DrawList;
         if (list.Count == 0)
         {
             return;

@@ -38,7 +38,7 @@ public sealed class AnimationSystem
     /// <summary>True the first time a controller meets this problem, so each bad name warns once.</summary>
     internal bool FirstWarning(AnimatorController? controller, int kind, int key) => _warned.Add((controller, kind, key));
 
-    /// <summary>Frame step 9, after the agents: transitions, playback and events.</summary>
+    /// <summary>The frame's motion step, after the agents: transitions, playback and events.</summary>
     internal void Update()
     {
         var count = _playing.Count;

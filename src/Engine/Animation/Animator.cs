@@ -29,6 +29,7 @@ public sealed class Animator : Component
     private bool[] _values = [];
     private float[] _weights = [];
     private int[] _state = [];
+    private AnimatorPose[] _pose = [];
     private double[] _time = [];
 
     // The next advance of the layer includes its entry time, so an event at that time fires.
@@ -158,6 +159,9 @@ public sealed class Animator : Component
     public string CurrentStateName(int layer) =>
         HasLayer(layer) && _state[layer] >= 0 ? _plan!.Layers[layer].States[_state[layer]].Name : "";
 
+    /// <summary>The pose the layer's current state names, taken when the state was entered; None for a missing layer.</summary>
+    public AnimatorPose CurrentPose(int layer) => HasLayer(layer) ? _pose[layer] : AnimatorPose.None;
+
     /// <summary>How far the layer's state has played: whole loops in the integer part; a one-shot stops at 1.</summary>
     public float NormalizedTime(int layer) => HasLayer(layer) ? (float)_time[layer] : 0f;
 
@@ -229,6 +233,7 @@ public sealed class Animator : Component
         _values = _plan is null ? [] : (bool[])_plan.Defaults.Clone();
         _weights = new float[layers.Length];
         _state = new int[layers.Length];
+        _pose = new AnimatorPose[layers.Length];
         _time = new double[layers.Length];
         _fromEntry = new bool[layers.Length];
         _entryPending = new bool[layers.Length];
@@ -236,6 +241,7 @@ public sealed class Animator : Component
         {
             _weights[i] = i == 0 ? 1f : layers[i].Weight;
             _state[i] = layers[i].DefaultState;
+            _pose[i] = _state[i] >= 0 ? layers[i].States[_state[i]].Pose : AnimatorPose.None;
             _fromEntry[i] = true;
             _entryPending[i] = _state[i] >= 0;
         }
@@ -338,6 +344,7 @@ public sealed class Animator : Component
     private void Enter(int layer, int state, double time)
     {
         _state[layer] = state;
+        _pose[layer] = _plan!.Layers[layer].States[state].Pose;
         _time[layer] = time;
         _fromEntry[layer] = true;
         _entries++;

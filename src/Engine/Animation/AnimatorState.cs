@@ -15,6 +15,9 @@ public sealed class AnimatorState
 
     public float Speed { get; set; } = 1f;
 
+    /// <summary>What the character is shown doing while the state plays; a name this game does not know stops loading.</summary>
+    public AnimatorPose Pose { get; set; }
+
     public List<AnimationEventKey> Events { get; set; } = [];
 
     /// <summary>Paths of children (below the animator's object) activated on entry.</summary>

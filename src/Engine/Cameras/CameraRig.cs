@@ -76,7 +76,7 @@ public sealed class CameraRig
 
     internal void Remove(VirtualCamera camera) => _enabled.Remove(camera);
 
-    /// <summary>Frame step 10, before the late phase: writes the main camera's pose.</summary>
+    /// <summary>The frame's camera step, before the late phase: writes the main camera's pose.</summary>
     internal void Update()
     {
         var main = _host.MainCamera;

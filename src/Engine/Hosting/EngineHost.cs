@@ -308,7 +308,27 @@ public sealed class EngineHost : IDisposable
         EndFrame();
     }
 
-    /// <summary>Everything of a frame before rendering.</summary>
+    /// <summary>
+    /// Everything of a frame before rendering, in named steps that the systems' comments refer to:
+    /// <list type="number">
+    /// <item><term>Clock</term><description> the frame's times, then calls queued from other threads.</description></item>
+    /// <item><term>Focus</term><description> a gain or loss of focus reaches the components.</description></item>
+    /// <item><term>Input</term><description> the frame's keys and pointer are sampled.</description></item>
+    /// <item><term>Scene loading</term><description> a requested scene is built, and activated once allowed.</description></item>
+    /// <item><term>Start</term><description> new components get their first call.</description></item>
+    /// <item><term>Fixed steps</term><description> the fixed phase and physics, as many steps as time owes.</description></item>
+    /// <item><term>Pointer</term><description> the UI's press, drags, release and click.</description></item>
+    /// <item><term>World clicks</term><description> a press and release on the same collider.</description></item>
+    /// <item><term>Frame</term><description> the components' frame phase.</description></item>
+    /// <item><term>Scheduled</term><description> due calls, routines, then delayed destruction.</description></item>
+    /// <item><term>Motion</term><description> tweens, navigation agents, then animators.</description></item>
+    /// <item><term>Camera</term><description> the main camera takes the live virtual camera's pose.</description></item>
+    /// <item><term>Late</term><description> the components' late phase.</description></item>
+    /// <item><term>Teardown</term><description> what was destroyed this frame goes.</description></item>
+    /// <item><term>Layout</term><description> the UI is laid out: element transforms, the draw list, the hit list.</description></item>
+    /// </list>
+    /// The renderer then only reads, and <see cref="EndFrame"/> closes the frame.
+    /// </summary>
     public void Update(double realDeltaTime)
     {
         Time.BeginFrame(realDeltaTime);
@@ -347,6 +367,7 @@ public sealed class EngineHost : IDisposable
 
         World.RunLatePhase();
         World.FlushTeardown();
+        Ui.Layout();
     }
 
     /// <summary>The end of a frame, after rendering: end-of-frame routines and the settings flush.</summary>

@@ -95,7 +95,7 @@ public sealed class SceneManager
     /// <summary>Builds a scene into an inert staging scene and throws it away: checks data without running anything.</summary>
     internal void Validate(string name) => Discard(Build(name));
 
-    /// <summary>Frame step 3: builds a requested scene, then activates it once allowed.</summary>
+    /// <summary>The frame's scene loading step: builds a requested scene, then activates it once allowed.</summary>
     internal void Update()
     {
         if (_pending is not { } handle)

@@ -183,7 +183,7 @@ public sealed class NavAgent : Component, IPhysicsActor
         Halt();
     }
 
-    /// <summary>Frame step 9, first part: follows the path for one frame.</summary>
+    /// <summary>The frame's motion step, first part: follows the path for one frame.</summary>
     internal void Advance(float dt)
     {
         Attach();
@@ -235,7 +235,7 @@ public sealed class NavAgent : Component, IPhysicsActor
         _velocity = Walk(step) * _speed;
     }
 
-    /// <summary>Frame step 9, last part: writes the position and turns the object toward its heading.</summary>
+    /// <summary>The frame's motion step, last part: writes the position and turns the object toward its heading.</summary>
     internal void Commit(float dt)
     {
         if (!_onMesh)

@@ -78,7 +78,7 @@ public sealed class NavigationSystem
 
     internal void Remove(NavAgent agent) => _agents.Remove(agent);
 
-    /// <summary>Frame step 9: moves every enabled agent along its path, then keeps them apart. Time scale 0 holds them.</summary>
+    /// <summary>The frame's motion step: moves every enabled agent along its path, then keeps them apart. Time scale 0 holds them.</summary>
     internal void Update()
     {
         var dt = _host.Time.FrameTime;

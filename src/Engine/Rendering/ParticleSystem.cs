@@ -5,8 +5,9 @@ using Academy.Engine.Scenes;
 namespace Academy.Engine.Rendering;
 
 /// <summary>
-/// An emitter of short-lived particles. It keeps only what the window needs to draw them: each particle's age and
-/// start values. It emits only while playing and while its object is active; deactivating clears the particles.
+/// An emitter of short-lived particles that fly out mostly upward, each in a direction drawn from the host's
+/// random numbers, so a seeded run moves them the same way every time. It emits only while playing and while its
+/// object is active; deactivating clears the particles. The window draws them as they stand.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -14,7 +15,6 @@ public sealed class ParticleSystem : Component
     private int _count;
     private float _emissionCarry;
     private bool _burstDue;
-    private int _nextSeed;
 
     /// <summary>Starts playing each time the component is enabled on an active object.</summary>
     public bool PlayOnEnable { get; set; } = true;
@@ -34,7 +34,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds a particle lives.</summary>
     public float StartLifetime { get; set; } = 1f;
 
-    /// <summary>World units per second a particle flies outward.</summary>
+    /// <summary>World units per second a particle flies outward; each keeps the speed it was born with.</summary>
     public float StartSpeed { get; set; } = 1f;
 
     public float StartSize { get; set; } = 0.2f;
@@ -43,6 +43,9 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Where particles are born, in the object's local space; they move with the object.</summary>
     public Vector3 EmitterPosition { get; set; }
+
+    /// <summary>The emitter's point in the world, which every particle's position is measured from.</summary>
+    public Vector3 EmitterWorldPosition => Transform.TransformPoint(EmitterPosition);
 
     /// <summary>At most this many particles live at once; more are not emitted.</summary>
     public int MaxParticles
@@ -164,7 +167,7 @@ public sealed class ParticleSystem : Component
             var age = p.Age + dt;
             if (age < p.Lifetime)
             {
-                _particles[kept++] = p with { Age = age };
+                _particles[kept++] = p with { Position = p.Position + p.Velocity * dt, Age = age };
             }
         }
 
@@ -175,8 +178,16 @@ public sealed class ParticleSystem : Component
     {
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
-            _particles[_count++] = new Particle(0f, StartLifetime, StartSpeed, StartSize, StartColor, _nextSeed++);
+            _particles[_count++] = new Particle(Vector3.Zero, Direction() * StartSpeed, 0f, StartLifetime, StartSize, StartColor);
             EmittedCount++;
         }
+    }
+
+    /// <summary>A unit direction within a cone about straight up.</summary>
+    private Vector3 Direction()
+    {
+        var angle = Host.Random.Value * MathF.Tau;
+        var sideways = 0.2f + 0.6f * Host.Random.Value;
+        return Vector3.Normalize(new Vector3(MathF.Cos(angle) * sideways, 1f, MathF.Sin(angle) * sideways));
     }
 }

@@ -93,7 +93,7 @@ public sealed class TweenRunner
         return new Tween(s);
     }
 
-    /// <summary>Frame step 9: advances every tween started before this call.</summary>
+    /// <summary>The frame's motion step, first: advances every tween started before this call.</summary>
     internal void Update()
     {
         var dt = _host.Time.FrameTime;

@@ -6,7 +6,7 @@ using Academy.Engine.Scenes;
 namespace Academy.Engine.Ui;
 
 /// <summary>
-/// Hands the primary pointer to the UI in frame step 6. A press goes to the nearest enabled handler at or above the
+/// Hands the primary pointer to the UI in the frame's pointer step. A press goes to the nearest enabled handler at or above the
 /// topmost graphic under it, on canvases whose raycaster is on; that handler then gets the drags and the release,
 /// wherever the release happens, and a click when the release is over it again. The keyboard's virtual touch goes
 /// to <see cref="VirtualTouchTarget"/> only, so it can never press a window's button.

@@ -4,8 +4,9 @@ using Academy.Engine.Input;
 namespace Academy.Engine.Ui;
 
 /// <summary>
-/// The screen and world canvases, their layout and the pointer router that feeds them. Layout runs when it is
-/// needed (a press, a release, a hit test, the renderer's draw list), never from stale state.
+/// The screen and world canvases, their layout and the pointer router that feeds them. Layout runs once a frame
+/// at the end of <see cref="EngineHost.Update"/>, and again for a press, a release or a hit test, so it never
+/// answers from stale state; the renderer only reads what the frame's layout left.
 /// </summary>
 public sealed class UiSystem
 {
@@ -30,19 +31,16 @@ public sealed class UiSystem
 
     internal UiLayoutPass LayoutPass { get; } = new();
 
-    /// <summary>Lays every canvas out now and gives what to draw; the list is reused by the next call.</summary>
-    public UiDrawList BuildDrawList()
-    {
-        Layout();
-        return LayoutPass.DrawList;
-    }
+    /// <summary>What the canvases show, as the latest layout left it; refilled in place by the next one.</summary>
+    public UiDrawList DrawList => LayoutPass.DrawList;
 
+    /// <summary>Lays every canvas out: element transforms, the draw list and the pointer's hit list.</summary>
     internal void Layout() => LayoutPass.Run(_canvases, _host.MainCamera);
 
     internal void Register(Canvas canvas) => _canvases.Add(canvas);
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>Frame step 6: the primary pointer's down, drags, up and click.</summary>
+    /// <summary>The frame's pointer step: the primary pointer's down, drags, up and click.</summary>
     internal void DispatchPointer() => Pointer.Dispatch();
 }

@@ -20,7 +20,7 @@ public sealed class AnimatorControllerDataTests : IDisposable
                {'Name': 'Appear', 'Length': 0.5, 'Activate': ['Circle', 'Zone'],
                 'Scale': {'Keys': [{'Time': 0, 'Value': 0}, {'Time': 1, 'Value': 1, 'InTangent': 2}]},
                 'Events': [{'Name': 'Shown', 'Time': 1}]},
-               {'Name': 'Idle', 'Loop': true, 'Speed': 2}
+               {'Name': 'Idle', 'Loop': true, 'Speed': 2, 'Pose': 'Levitate'}
              ],
              'Transitions': [
                {'To': 'Appear', 'Conditions': [{'Parameter': 'Appear'}]},
@@ -68,7 +68,8 @@ public sealed class AnimatorControllerDataTests : IDisposable
             c.Parameters.Select(p => (p.Name, p.Kind, p.Default)));
         Assert.Equal([("Base", 1f, "Hidden"), ("Glow", 0.25f, "")], c.Layers.Select(l => (l.Name, l.Weight, l.DefaultState)));
         var states = c.Layers[0].States;
-        Assert.Equal([("Hidden", 1f, false, 1f), ("Appear", 0.5f, false, 1f), ("Idle", 1f, true, 2f)], states.Select(s => (s.Name, s.Length, s.Loop, s.Speed)));
+        Assert.Equal([("Hidden", 1f, false, 1f, AnimatorPose.None), ("Appear", 0.5f, false, 1f, AnimatorPose.None), ("Idle", 1f, true, 2f, AnimatorPose.Levitate)],
+            states.Select(s => (s.Name, s.Length, s.Loop, s.Speed, s.Pose)));
         Assert.Equal(["Circle", "Zone"], states[0].Deactivate);
         Assert.Equal(["Circle", "Zone"], states[1].Activate);
         Assert.Equal([("Shown", 1f)], states[1].Events.Select(e => (e.Name, e.Time)));

@@ -22,4 +22,17 @@ public class AnimatorControllerErrorTests
         Assert.StartsWith("data/settings/Walker.json:1:1: $: Animator controller \"Walker\": ", error.Message);
         Assert.Contains(problem, error.Message);
     }
+
+    [Fact]
+    public void A_state_naming_a_pose_the_game_does_not_know_stops_loading_at_that_field()
+    {
+        using var content = new TempContent();
+        content.Write("settings/Walker.json", "{'$type': 'AnimatorController', 'Layers': [{'Name': 'Base', 'States': [{'Name': 'Idle'}, {'Name': 'Go', 'Pose': 'Wlak'}]}]}");
+
+        var error = Assert.Throws<DataException>(() => content.Load());
+
+        Assert.StartsWith("data/settings/Walker.json:", error.Message);
+        Assert.Contains("Layers[0].States[1].Pose", error.Message);
+        Assert.Contains("\"Wlak\" is not a AnimatorPose", error.Message);
+    }
 }

@@ -32,6 +32,30 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
+    public void Each_state_change_sets_the_pose_its_state_names_on_its_own_layer()
+    {
+        Assert.Equal([AnimatorPose.None, AnimatorPose.None, AnimatorPose.None], Poses());
+
+        _animator.SetBool("Walk", true);
+        _animator.SetBool("Carry", true);
+        _t.Host.Step();
+        Assert.Equal([AnimatorPose.Walk, AnimatorPose.Carry, AnimatorPose.None], Poses());
+
+        // A hit from any state, then back to rest on its exit time; Play switches the pose at once.
+        _animator.SetBool("Walk", false);
+        _animator.SetTrigger("Hit");
+        _t.Host.Step();
+        Assert.Equal(AnimatorPose.Hit, _animator.CurrentPose(0));
+        Assert.Equal(8, Rig.FramesUntil(_t, _animator, "Idle"));
+        Assert.Equal(AnimatorPose.None, _animator.CurrentPose(0));
+        _animator.Play("Punch");
+        Assert.Equal([AnimatorPose.None, AnimatorPose.Carry, AnimatorPose.Punch], Poses());
+        Assert.Equal(AnimatorPose.None, _animator.CurrentPose(3));
+
+        AnimatorPose[] Poses() => [.. Enumerable.Range(0, _animator.LayerCount).Select(_animator.CurrentPose)];
+    }
+
+    [Fact]
     public void A_trigger_fires_one_transition_and_is_consumed_by_it()
     {
         _animator.SetTrigger("Jump");

@@ -5,7 +5,7 @@ namespace Academy.Engine.Tests.Animation;
 /// <summary>Controllers built in code for the animator tests.</summary>
 internal static class Controllers
 {
-    /// <summary>A character: walking, jumping through two one-shots, hits and death from any state, three layers.</summary>
+    /// <summary>A character: walking, jumping through two one-shots, hits and death from any state, three layers; the walk, hit, death, carry and punch name their poses.</summary>
     public static AnimatorController Locomotion() => new()
     {
         Name = "Locomotion",
@@ -20,11 +20,11 @@ internal static class Controllers
                 States =
                 [
                     State("Idle", 1f, loop: true),
-                    State("Walk", 1f, loop: true, ("Begin", 0f), ("StepRight", 0.75f), ("StepLeft", 0.25f)),
+                    Posed(State("Walk", 1f, loop: true, ("Begin", 0f), ("StepRight", 0.75f), ("StepLeft", 0.25f)), AnimatorPose.Walk),
                     State("JumpUp", 0.5f),
                     State("Land", 0.5f),
-                    State("Hit", 0.5f),
-                    State("Dead", 1f, loop: true),
+                    Posed(State("Hit", 0.5f), AnimatorPose.Hit),
+                    Posed(State("Dead", 1f, loop: true), AnimatorPose.Lie),
                 ],
                 Transitions =
                 [
@@ -44,14 +44,14 @@ internal static class Controllers
                 Name = "Upper",
                 Weight = 0f,
                 DefaultState = "Empty",
-                States = [State("Empty", 1f, loop: true), State("Carry", 1f, loop: true)],
+                States = [State("Empty", 1f, loop: true), Posed(State("Carry", 1f, loop: true), AnimatorPose.Carry)],
                 Transitions = [Between("Empty", "Carry", When("Carry")), Between("Carry", "Empty", When("Carry", false))],
             },
             new AnimatorLayer
             {
                 Name = "Bottom",
                 Weight = 0f,
-                States = [State("Rest", 1f, loop: true), State("Punch", 0.5f, loop: true, ("Punch", 0.5f))],
+                States = [State("Rest", 1f, loop: true), Posed(State("Punch", 0.5f, loop: true, ("Punch", 0.5f)), AnimatorPose.Punch)],
             },
         ],
     };
@@ -108,6 +108,12 @@ internal static class Controllers
         Loop = loop,
         Events = [.. events.Select(e => new AnimationEventKey { Name = e.Name, Time = e.Time })],
     };
+
+    private static AnimatorState Posed(AnimatorState state, AnimatorPose pose)
+    {
+        state.Pose = pose;
+        return state;
+    }
 
     private static AnimatorParameter Bool(string name, bool value = false) => new() { Name = name, Default = value };
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Tests.Support;
@@ -193,8 +194,40 @@ public sealed class ParticleSystemTests : IDisposable
         var first = fx.Particles[0];
         fx.StartSpeed = 9f;
         _t.Host.Step();
-        Assert.Equal(first.Speed, fx.Particles[0].Speed);
-        Assert.Equal(first.Seed, fx.Particles[0].Seed);
+        Assert.Equal(first.Velocity, fx.Particles[0].Velocity);
+    }
+
+    [Fact]
+    public void Particles_fly_out_the_same_way_on_every_seeded_run_and_fade_as_they_age()
+    {
+        Particle[] Run(int seed, int frames)
+        {
+            using var t = new TestHost(seed: seed, frameTime: 0.05);
+            var fx = t.Object("Fx").Add<ParticleSystem>();
+            fx.StartSpeed = 2f;
+            fx.StartLifetime = 0.5f;
+            t.Host.Step(frames);
+            return fx.Particles.ToArray();
+        }
+
+        var particles = Run(seed: 5, frames: 10);
+        Assert.Equal(particles, Run(seed: 5, frames: 10));
+        Assert.NotEqual(particles, Run(seed: 6, frames: 10));
+
+        // Each flies straight at its birth speed, mostly upward, from the emitter's point; the oldest has faded most.
+        Assert.Equal(5, particles.Length);
+        foreach (var p in particles)
+        {
+            Assert.Equal(2f, p.Velocity.Length(), 1e-4f);
+            Assert.True(p.Velocity.Y > MathF.Abs(p.Velocity.X) && p.Velocity.Y > MathF.Abs(p.Velocity.Z));
+            Approx.Equal(p.Velocity * p.Age, p.Position);
+        }
+
+        var oldest = particles[0];
+        Assert.Equal(0.4f, oldest.Age, 1e-4f);
+        Assert.Equal(0.2f * 0.6f, oldest.Size, 1e-4f);
+        Assert.Equal(0.2f, oldest.Color.A, 1e-4f);
+        Assert.Equal(1f, particles[^1].Color.A);
     }
 
     private ParticleSystem Emitter(bool playOnEnable, SceneObject? parent = null)

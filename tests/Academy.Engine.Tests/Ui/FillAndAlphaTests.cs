@@ -99,7 +99,8 @@ public sealed class FillAndAlphaTests : IDisposable
         deep.Color = new Color(1f, 0f, 0f, 0.8f);
         var shallow = UiBuild.Box(outer.Owner, "Shallow", new Vector2(100f, 100f), new Vector2(50f, 50f));
 
-        var list = _t.Host.Ui.BuildDrawList();
+        _t.Host.Step();
+        var list = _t.Host.Ui.DrawList;
 
         var drawn = Enumerable.Range(0, list.Count).Select(i => list[i]).ToDictionary(item => item.Graphic.Owner.Name);
         Assert.Equal(0.2f, drawn["Deep"].Color.A, 1e-5f);
@@ -116,7 +117,8 @@ public sealed class FillAndAlphaTests : IDisposable
         var panel = UiBuild.Box(canvas.Owner, "Panel", new Vector2(540f, 960f), new Vector2(200f, 200f));
         panel.Owner.Add<CanvasGroup>().Alpha = 0f;
 
-        Assert.Equal(0, _t.Host.Ui.BuildDrawList().Count);
+        _t.Host.Step();
+        Assert.Equal(0, _t.Host.Ui.DrawList.Count);
         var hits = new List<Graphic>();
         Assert.Equal(1, _t.Host.Ui.Pointer.HitTestAll(new Vector2(540f, 960f), hits));
         Assert.Same(panel, hits[0]);

@@ -94,7 +94,8 @@ public sealed class HitTestTests : IDisposable
         Assert.Equal(1, _t.Host.Ui.Pointer.HitTestAll(new Vector2(edge - 5f, 960f), hits));
         Assert.Equal(0, _t.Host.Ui.Pointer.HitTestAll(new Vector2(edge + 5f, 960f), hits));
 
-        var drawn = _t.Host.Ui.BuildDrawList();
+        _t.Host.Step();
+        var drawn = _t.Host.Ui.DrawList;
         var corner = view.WorldToScreen(new Vector3(-0.5f, -0.5f, 0f));
         Approx.Equal(new Vector2(corner.X, corner.Y), drawn[0].Quad.BottomLeft);
 
@@ -108,7 +109,8 @@ public sealed class HitTestTests : IDisposable
         camera.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         _t.Host.Ui.Pointer.HitTestAll(Point, hits);
         Assert.Equal(["Cover"], hits.Select(h => h.Owner.Name));
-        Assert.Equal(1, _t.Host.Ui.BuildDrawList().Count);
+        _t.Host.Step();
+        Assert.Equal(1, _t.Host.Ui.DrawList.Count);
     }
 
     [Fact]
@@ -133,7 +135,8 @@ public sealed class HitTestTests : IDisposable
         _t.Host.Ui.Pointer.HitTestAll(new Vector2(310f, 400f), hits);
         Assert.Equal(["Popup", "cover", "panel"], hits.Select(h => h.Owner.Name));
 
-        var list = _t.Host.Ui.BuildDrawList();
+        _t.Host.Step();
+        var list = _t.Host.Ui.DrawList;
         var last = list[list.Count - 1];
         Assert.Equal("Popup", last.Graphic.Owner.Name);
         Assert.Equal(new UiRect(285f, 375f, 50f, 50f), last.Quad.Bounds);
@@ -141,7 +144,8 @@ public sealed class HitTestTests : IDisposable
 
         // Switching the outer canvas off hides what is inside it.
         outer.Enabled = false;
-        Assert.Equal(0, _t.Host.Ui.BuildDrawList().Count);
+        _t.Host.Step();
+        Assert.Equal(0, _t.Host.Ui.DrawList.Count);
     }
 
     private (Canvas Low, Canvas High, Image Back, Image Front) Build()

@@ -190,7 +190,7 @@ public sealed class PointerRouterTests : IDisposable
 
                 _t.Host.Input.Sample(focused: true);
                 _t.Host.Ui.DispatchPointer();
-                _t.Host.Ui.BuildDrawList();
+                _t.Host.Ui.Layout();
             }
         }
 

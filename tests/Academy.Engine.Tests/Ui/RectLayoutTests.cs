@@ -41,7 +41,8 @@ public sealed class RectLayoutTests : IDisposable
 
         // The same place comes out of the frame's layout, as the renderer sees it.
         var image = rect.Owner.Add<Image>();
-        var list = _t.Host.Ui.BuildDrawList();
+        _t.Host.Step();
+        var list = _t.Host.Ui.DrawList;
         Assert.Equal(1, list.Count);
         Assert.Same(image, list[0].Graphic);
         AssertRect(new UiRect(x, y, width, height), list[0].Quad.Bounds);
@@ -69,7 +70,7 @@ public sealed class RectLayoutTests : IDisposable
         AssertRect(new UiRect(640f, 440f, 50f, 50f), corner.CanvasRect);
 
         // After a layout, each transform stands at its pivot in the parent's space (the parent's pivot at the origin).
-        _t.Host.Ui.BuildDrawList();
+        _t.Host.Step();
         Approx.Equal(new Vector3(100f, 200f, 0f), panel.Transform.LocalPosition);
         Approx.Equal(new Vector3(300f, 150f, 0f), inset.Transform.LocalPosition);
         Approx.Equal(new Vector3(290f, 140f, 0f), corner.Transform.LocalPosition);
@@ -87,8 +88,32 @@ public sealed class RectLayoutTests : IDisposable
 
         Assert.Equal(new Vector2(10f, 100f), rect.AnchoredPosition);
         AssertRect(new UiRect(500f, 1010f, 100f, 100f), rect.CanvasRect);
-        _t.Host.Ui.BuildDrawList();
+        _t.Host.Step();
         Approx.Equal(new Vector3(550f, 1060f, 0f), rect.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Every_frame_lays_out_without_a_pointer_so_the_transforms_stand_where_the_draw_list_draws()
+    {
+        // A panel that grows each frame, as a script would; its badge hangs from the top-right corner.
+        var canvas = UiBuild.ScreenCanvas(_t.Scene);
+        var panel = UiBuild.Element(canvas.Owner, "Panel", new Vector2(100f, 200f), new Vector2(400f, 300f));
+        panel.AnchorMin = panel.AnchorMax = panel.Pivot = Vector2.Zero;
+        panel.Owner.Add<Probe>().WhenFrame = _ => panel.SizeDelta += new Vector2(10f, 5f);
+        var badge = UiBuild.Element(panel.Owner, "Badge", Vector2.Zero, new Vector2(40f, 40f));
+        badge.AnchorMin = badge.AnchorMax = badge.Pivot = Vector2.One;
+        badge.Owner.Add<Image>();
+
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            _t.Host.Step();
+
+            var drawn = _t.Host.Ui.DrawList;
+            var item = Enumerable.Range(0, drawn.Count).Select(i => drawn[i]).Single(d => d.Graphic.Owner == badge.Owner);
+            var corner = new Vector2(100f + 400f + 10f * frame, 200f + 300f + 5f * frame);
+            Approx.Equal(corner, item.Quad.TopRight);
+            Approx.Equal(corner, new Vector2(badge.Transform.Position.X, badge.Transform.Position.Y));
+        }
     }
 
     [Fact]

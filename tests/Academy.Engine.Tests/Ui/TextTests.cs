@@ -110,27 +110,28 @@ public sealed class TextTests : IDisposable
     {
         var text = Label(new Vector2(40f, 200f), "aa bb cc");
         text.FontSize = 10f;
-        _host.Ui.BuildDrawList();
+        _host.Step();
         var calls = _measurer.Calls;
 
         for (var i = 0; i < 10; i++)
         {
-            _host.Ui.BuildDrawList();
+            _host.Step();
         }
 
         Assert.Equal(calls, _measurer.Calls);
         text.Value = "aa bb cc";
-        _host.Ui.BuildDrawList();
+        _host.Step();
         Assert.Equal(calls, _measurer.Calls);
 
         text.Value = "aa";
-        var list = _host.Ui.BuildDrawList();
+        _host.Step();
+        var list = _host.Ui.DrawList;
         Assert.True(_measurer.Calls > calls);
         Assert.Equal("aa", Assert.Single(list[0].Text!.Lines).Text);
 
         calls = _measurer.Calls;
         text.Owner.Get<RectTransform>()!.SizeDelta = new Vector2(10f, 200f);
-        _host.Ui.BuildDrawList();
+        _host.Step();
         Assert.True(_measurer.Calls > calls);
     }
 

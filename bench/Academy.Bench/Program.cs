@@ -20,6 +20,7 @@ Run("ui: 200 elements, moving and pressing pointer", UiScenarios.FullFrame, "[< 
 Run("navigation: 100 agents walking the campus", () => NavigationScenarios.CampusWalkers(100), "[< 500 us, alloc 0]");
 Run("navigation: 1000 agents walking the campus", () => NavigationScenarios.CampusWalkers(1000), "[< 4000 us, alloc 0]");
 Run("core: 1000 running timed animations", () => ZeltScenarios.RunningAnimations(1000), "[alloc 0]");
+Run("routines: 300 agents, a timed animation and a delayed call every 2 s", () => RoutineScenarios.BusyAgents(300), "[alloc 0]");
 
 void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string target = "")
 {

@@ -18,7 +18,7 @@ namespace Academy.Engine.Scenes;
 public abstract class Component
 {
     private bool _enabled = true;
-    internal List<RoutineHandle>? _routines;
+    internal List<RoutineSlot>? _routines;
     internal List<ScheduledCall>? _calls;
 
     public SceneObject Owner { get; internal set; } = null!;

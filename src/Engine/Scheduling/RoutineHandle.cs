@@ -1,31 +1,23 @@
-using System.Collections;
-using Academy.Engine.Scenes;
-
 namespace Academy.Engine.Scheduling;
 
-/// <summary>A running frame-stepped routine; stop it through its component or the runner.</summary>
-public sealed class RoutineHandle
+/// <summary>
+/// A started frame-stepped routine; stop it through its component or the runner. The default handle, the
+/// one a refused start returns and one kept after its routine ended are never running, even once the runner
+/// has reused the slot for another routine.
+/// </summary>
+public readonly struct RoutineHandle
 {
-    internal RoutineHandle(Component? owner, IEnumerator? routine, long sequence)
+    private readonly RoutineSlot? _slot;
+    private readonly int _generation;
+
+    internal RoutineHandle(RoutineSlot slot)
     {
-        Owner = owner;
-        Routine = routine;
-        Sequence = sequence;
+        _slot = slot;
+        _generation = slot.Generation;
     }
 
-    public bool IsRunning { get; internal set; }
+    public bool IsRunning => Live is not null;
 
-    internal Component? Owner { get; }
-
-    internal IEnumerator? Routine { get; }
-
-    internal long Sequence { get; }
-
-    internal long LastStepFrame { get; set; } = -1;
-
-    internal double ResumeAt { get; set; }
-
-    internal bool AtEndOfFrame { get; set; }
-
-    internal static RoutineHandle Ended() => new(null, null, -1);
+    /// <summary>The slot while it still runs this handle's routine; null otherwise.</summary>
+    internal RoutineSlot? Live => _slot is { IsRunning: true } s && s.Generation == _generation ? s : null;
 }

@@ -8,18 +8,20 @@ namespace Academy.Engine.Scheduling;
 /// <summary>
 /// Steps routines once per frame in global start order. The first step runs inside the start call; a
 /// routine is dropped (and disposed) when its component is destroyed or its object leaves the active
-/// hierarchy, but not when the component is merely disabled.
+/// hierarchy, but not when the component is merely disabled. Slots of ended routines are reused, so starting
+/// a routine allocates nothing once enough have run.
 /// </summary>
 public sealed class RoutineRunner
 {
     private readonly EngineHost _host;
-    private readonly List<RoutineHandle> _running = [];
+    private readonly List<RoutineSlot> _running = [];
+    private readonly Stack<RoutineSlot> _free = new();
+
+    // Kept as handles: a slot stopped while it waits here may be reused before the end of the frame.
     private readonly List<RoutineHandle> _endOfFrame = [];
     private readonly List<RoutineHandle> _endOfFrameBuffer = [];
-    private long _sequence;
     private int _runningCount;
     private bool _hasEnded;
-    private RoutineHandle? _stepping;
 
     internal RoutineRunner(EngineHost host)
     {
@@ -38,22 +40,24 @@ public sealed class RoutineRunner
         {
             _host.Log.Error("Routine " + routine.GetType().Name + " could not start on " + owner + ": its object is inactive or destroyed");
             (routine as IDisposable)?.Dispose();
-            return RoutineHandle.Ended();
+            return default;
         }
 
-        var handle = new RoutineHandle(owner, routine, ++_sequence) { IsRunning = true };
-        (owner._routines ??= []).Add(handle);
-        _running.Add(handle);
+        var slot = _free.Count > 0 ? _free.Pop() : new RoutineSlot();
+        slot.Begin(owner, routine);
+        var handle = new RoutineHandle(slot);
+        (owner._routines ??= []).Add(slot);
+        _running.Add(slot);
         _runningCount++;
-        Step(handle);
+        Step(slot);
         return handle;
     }
 
     public void Stop(RoutineHandle? handle)
     {
-        if (handle is { IsRunning: true })
+        if (handle?.Live is { } slot)
         {
-            End(handle);
+            End(slot);
         }
     }
 
@@ -92,7 +96,7 @@ public sealed class RoutineRunner
 
         if (_hasEnded)
         {
-            _running.RemoveAll(static h => !h.IsRunning);
+            RecycleEnded();
             _hasEnded = false;
         }
     }
@@ -107,9 +111,9 @@ public sealed class RoutineRunner
 
         _endOfFrameBuffer.AddRange(_endOfFrame);
         _endOfFrame.Clear();
-        foreach (var h in _endOfFrameBuffer)
+        foreach (var handle in _endOfFrameBuffer)
         {
-            if (h.IsRunning)
+            if (handle.Live is { } h)
             {
                 h.AtEndOfFrame = false;
                 Step(h);
@@ -119,13 +123,12 @@ public sealed class RoutineRunner
         _endOfFrameBuffer.Clear();
     }
 
-    private void Step(RoutineHandle h)
+    private void Step(RoutineSlot h)
     {
         h.LastStepFrame = Time.FrameCount;
         bool more;
         var world = _host.World;
-        var outer = _stepping;
-        _stepping = h;
+        h.InStep = true;
         world.Enter();
         try
         {
@@ -138,7 +141,7 @@ public sealed class RoutineRunner
         }
         finally
         {
-            _stepping = outer;
+            h.InStep = false;
             world.Exit();
         }
 
@@ -163,7 +166,7 @@ public sealed class RoutineRunner
             case WaitEndOfFrame:
                 h.ResumeAt = Time.GameTime;
                 h.AtEndOfFrame = true;
-                _endOfFrame.Add(h);
+                _endOfFrame.Add(new RoutineHandle(h));
                 break;
             default:
                 h.ResumeAt = Time.GameTime;
@@ -171,7 +174,7 @@ public sealed class RoutineRunner
         }
     }
 
-    private void End(RoutineHandle h)
+    private void End(RoutineSlot h)
     {
         if (!h.IsRunning)
         {
@@ -182,15 +185,17 @@ public sealed class RoutineRunner
         _runningCount--;
         _hasEnded = true;
         h.Owner?._routines?.Remove(h);
-        if (h != _stepping)
+        if (!h.InStep)
         {
             Dispose(h);
         }
     }
 
-    private void Dispose(RoutineHandle h)
+    private void Dispose(RoutineSlot h)
     {
-        if (h.Routine is IDisposable disposable)
+        var routine = h.Routine;
+        h.Routine = null;
+        if (routine is IDisposable disposable)
         {
             try
             {
@@ -201,5 +206,26 @@ public sealed class RoutineRunner
                 _host.Log.Exception(e, h.Owner + " routine dispose");
             }
         }
+    }
+
+    /// <summary>Takes the ended slots out of the running list, keeping the order of the others, and frees them.</summary>
+    private void RecycleEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var h = _running[i];
+            if (h.IsRunning)
+            {
+                _running[kept++] = h;
+            }
+            else
+            {
+                h.Clear();
+                _free.Push(h);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 }

@@ -1,6 +1,6 @@
 using System.Collections;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
+using VRAX.Core.ZeltRoutines;
 
 namespace VRAX.Core;
 
@@ -15,7 +15,7 @@ public static class ComponentExtensions
     {
         ArgumentNullException.ThrowIfNull(component);
         ArgumentNullException.ThrowIfNull(action);
-        return DelayedAction(component, action, seconds, "action cant start");
+        return DelayedAction(component, action, seconds, null);
     }
 
     /// <summary>The same routine; dropped before the action ran, it logs <paramref name="nameOfClass"/> + " action cant start".</summary>
@@ -23,25 +23,9 @@ public static class ComponentExtensions
     {
         ArgumentNullException.ThrowIfNull(component);
         ArgumentNullException.ThrowIfNull(action);
-        return DelayedAction(component, action, seconds, nameOfClass + " action cant start");
+        return DelayedAction(component, action, seconds, nameOfClass);
     }
 
-    private static IEnumerator DelayedAction(Component component, Action action, float seconds, string abandonedLine)
-    {
-        var notYetRun = true;
-        try
-        {
-            yield return new WaitSeconds(seconds);
-            notYetRun = false;
-            action();
-        }
-        finally
-        {
-            // Runs when the routine ends and also when the scheduler disposes it while it still waits.
-            if (notYetRun)
-            {
-                component.Host.Log.Warning(abandonedLine);
-            }
-        }
-    }
+    private static IEnumerator DelayedAction(Component component, Action action, float seconds, string? caller) =>
+        ZeltPool<CallbackLater>.Rent().Set(action, seconds, component, caller);
 }

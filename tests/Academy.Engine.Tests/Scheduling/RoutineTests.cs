@@ -314,6 +314,66 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_stopped_by_one_it_started_finishes_its_step_before_it_is_disposed()
+    {
+        using var t = new TestHost();
+        var owner = t.Add<Probe>();
+        var events = new List<string>();
+        RoutineHandle outer = default;
+
+        outer = owner.StartRoutine(StartOneThatStopsMe(owner, () => owner.StopRoutine(outer), events));
+        t.Host.Step();
+
+        Assert.Equal(["inner stops outer", "rest of outer step", "outer disposed"], events);
+        Assert.False(outer.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(Ending.Complete)]
+    [InlineData(Ending.Stop)]
+    [InlineData(Ending.DestroyComponent)]
+    public void A_handle_kept_after_its_routine_ended_neither_runs_nor_stops_the_routines_that_reuse_its_slot(Ending ending)
+    {
+        using var t = new TestHost();
+        var old = t.Add<Probe>("Old");
+        var owner = t.Add<Probe>("New");
+        var stale = Enumerable.Range(0, 4).Select(_ => old.StartRoutine(new CountingRoutine { EndAt = ending == Ending.Complete ? 2 : 0 })).ToList();
+        switch (ending)
+        {
+            case Ending.Stop: stale.ForEach(h => old.StopRoutine(h)); break;
+            case Ending.DestroyComponent: t.Host.Destroy(old); break;
+        }
+
+        // Two frames: the ended routines leave the running list and their slots are free.
+        t.Host.Step(2);
+        var fresh = Enumerable.Range(0, 4).Select(_ => new CountingRoutine()).ToList();
+        var handles = fresh.Select(owner.StartRoutine).ToList();
+        foreach (var h in stale)
+        {
+            owner.StopRoutine(h);
+            t.Host.Routines.Stop(h);
+        }
+
+        t.Host.Step(2);
+
+        Assert.All(stale, h => Assert.False(h.IsRunning));
+        Assert.All(handles, h => Assert.True(h.IsRunning));
+        Assert.All(fresh, r => Assert.Equal((3, 0), (r.Steps, r.Disposals)));
+        Assert.Equal(4, t.Host.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_routine_stopped_while_it_waits_for_the_end_of_the_frame_leaves_no_extra_step_to_the_routine_that_reuses_its_slot()
+    {
+        using var t = new TestHost();
+        var reuser = t.Add<SlotReuser>();
+
+        t.Host.Step(3);
+
+        Assert.Equal(["second 1", "second 2", "second 3"], reuser.Steps);
+    }
+
+    [Fact]
     public void A_disabled_component_on_an_active_object_can_start_routines()
     {
         using var t = new TestHost();
@@ -414,11 +474,69 @@ public class RoutineTests
         }
     }
 
+    private static IEnumerator StartOneThatStopsMe(Component owner, Action stopMe, List<string> events)
+    {
+        try
+        {
+            yield return null;
+            owner.StartRoutine(Stopper(stopMe, events));
+            events.Add("rest of outer step");
+            yield return null;
+            events.Add("never reached");
+        }
+        finally
+        {
+            events.Add("outer disposed");
+        }
+    }
+
+    private static IEnumerator Stopper(Action stop, List<string> events)
+    {
+        events.Add("inner stops outer");
+        stop();
+        yield break;
+    }
+
     private sealed class Tally
     {
         public int Steps { get; set; }
 
         public int Finished { get; set; }
+    }
+
+    /// <summary>
+    /// In the first frame, starts and stops a routine that waits for the end of the frame, then starts another
+    /// after the routine phase, when the first one's slot is free again.
+    /// </summary>
+    private sealed class SlotReuser : Component
+    {
+        public List<string> Steps { get; } = [];
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount == 1)
+            {
+                StopRoutine(StartRoutine(AtEndOfFrame("first")));
+            }
+        }
+
+        protected override void OnLateFrame()
+        {
+            if (Time.FrameCount == 1)
+            {
+                StartRoutine(AtEndOfFrame("second"));
+            }
+        }
+
+        private IEnumerator AtEndOfFrame(string name)
+        {
+            yield return WaitEndOfFrame.Instance;
+            while (true)
+            {
+                Steps.Add(name + " " + Time.FrameCount);
+                yield return null;
+            }
+        }
     }
 
     /// <summary>Starts a step-recording routine from the place under test, the first time it is reached.</summary>

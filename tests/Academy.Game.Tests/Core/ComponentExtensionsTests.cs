@@ -92,6 +92,27 @@ public sealed class ComponentExtensionsTests : IDisposable
         Assert.Contains(_t.Logged(LogLevel.Error), line => line.Contains("door jammed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_delayed_call_taken_again_from_the_pool_keeps_nothing_of_its_earlier_use()
+    {
+        var holder = _t.Add<Holder>("Troll");
+        var earlier = 0;
+        var routine = holder.DoAfterSeconds(() => earlier++, 0f, "TrollView");
+        holder.StartRoutine(routine);
+        _t.Host.Step(2);
+
+        // Taken again by a plain wait and dropped while it waits: there is no caller to report for.
+        var again = VRAX.Core.ZeltLibrary.WaitFor(1f, () => earlier += 10);
+        Assert.Same(routine, again);
+        var handle = holder.StartRoutine(again);
+        _t.Host.Step(10);
+        holder.StopRoutine(handle);
+        _t.Host.Step(120);
+
+        Assert.Equal(1, earlier);
+        Assert.Empty(_t.LogLines.Lines);
+    }
+
     private sealed class Holder : Component
     {
     }

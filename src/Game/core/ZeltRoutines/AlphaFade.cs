@@ -1,7 +1,6 @@
 using Academy.Engine.Mathematics;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 using Academy.Engine.Ui;
 
 namespace VRAX.Core.ZeltRoutines;
@@ -12,17 +11,18 @@ namespace VRAX.Core.ZeltRoutines;
 /// </summary>
 internal sealed class AlphaFade : TimedAnimation
 {
-    private readonly Component? _target;
-    private readonly float _end;
+    private Component? _target;
+    private float _end;
     private AlphaRun _run;
     private float _start;
 
-    public AlphaFade(Component? target, float end, float time, AlphaRun run, AnimationRules rules = AnimationRules.None, WaitSeconds? delay = null)
-        : base(time, rules, delay)
+    public AlphaFade Set(Component? target, float end, float time, AlphaRun run, AnimationRules rules = AnimationRules.None, float? delay = null)
     {
         _target = target;
         _end = end;
         _run = run;
+        PrepareAnimation(time, rules, delay);
+        return this;
     }
 
     private Color Color

@@ -3,13 +3,24 @@ using Academy.Engine.Scenes;
 
 namespace VRAX.Core.ZeltRoutines;
 
-internal sealed class AnimatorPlayLater(Animator? animator, string? stateName, float delay) : DelayedAction(delay)
+internal sealed class AnimatorPlayLater : DelayedAction
 {
+    private Animator? _animator;
+    private string? _stateName;
+
+    public AnimatorPlayLater Set(Animator? animator, string? stateName, float delay)
+    {
+        _animator = animator;
+        _stateName = stateName;
+        PrepareAction(delay);
+        return this;
+    }
+
     protected override void Act()
     {
-        if (stateName is not null && animator.IsAlive())
+        if (_stateName is not null && _animator.IsAlive())
         {
-            animator!.Play(stateName);
+            _animator!.Play(_stateName);
         }
     }
 }

@@ -5,21 +5,30 @@ using Academy.Engine.Ui;
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>Makes a button take the pointer again and shows its image whole and white.</summary>
-internal sealed class BuildingButtonLater(SceneObject? button, float delay) : DelayedAction(delay)
+internal sealed class BuildingButtonLater : DelayedAction
 {
+    private SceneObject? _button;
+
+    public BuildingButtonLater Set(SceneObject? button, float delay)
+    {
+        _button = button;
+        PrepareAction(delay);
+        return this;
+    }
+
     protected override void Act()
     {
-        if (!button.IsAlive())
+        if (!_button.IsAlive())
         {
             return;
         }
 
-        if (button!.Get<PointerEventTrigger>() is { } trigger)
+        if (_button!.Get<PointerEventTrigger>() is { } trigger)
         {
             trigger.Enabled = true;
         }
 
-        if (button.Get<Image>() is { } image)
+        if (_button.Get<Image>() is { } image)
         {
             image.FillAmount = 1f;
             image.Color = Color.White;

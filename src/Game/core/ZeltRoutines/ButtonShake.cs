@@ -4,26 +4,37 @@ using Academy.Engine.Scenes;
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>A sideways shake of the local position: 30 units left, across to 30 right, and back, a third of the time each.</summary>
-internal sealed class ButtonShake(SceneObject? target, float time, bool hasDefaultX, float defaultX)
-    : LegAnimation(time * 0.33f, 3, AnimationRules.None, delay: null)
+internal sealed class ButtonShake : LegAnimation
 {
     private const float Swing = 30f;
 
+    private SceneObject? _target;
+    private bool _hasDefaultX;
+    private float _defaultX;
     private Vector3 _base;
     private Vector3 _left;
     private Vector3 _right;
 
+    public ButtonShake Set(SceneObject? target, float time, bool hasDefaultX, float defaultX)
+    {
+        _target = target;
+        _hasDefaultX = hasDefaultX;
+        _defaultX = defaultX;
+        PrepareLegs(time * 0.33f, 3, AnimationRules.None, delay: null);
+        return this;
+    }
+
     protected override bool Capture()
     {
-        if (!target.IsAlive())
+        if (!_target.IsAlive())
         {
             return false;
         }
 
-        _base = target!.Transform.LocalPosition;
-        if (hasDefaultX)
+        _base = _target!.Transform.LocalPosition;
+        if (_hasDefaultX)
         {
-            _base.X = defaultX;
+            _base.X = _defaultX;
         }
 
         _left = _base - new Vector3(Swing, 0f, 0f);
@@ -31,7 +42,7 @@ internal sealed class ButtonShake(SceneObject? target, float time, bool hasDefau
         return true;
     }
 
-    protected override void Write(float c) => target!.Transform.LocalPosition = Leg switch
+    protected override void Write(float c) => _target!.Transform.LocalPosition = Leg switch
     {
         0 => ZeltEase.Linear(_base, _left, c),
         1 => ZeltEase.Linear(_left, _right, c),

@@ -4,11 +4,21 @@ using Academy.Engine.Scenes;
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>Raises the camera noise's amplitude gain to an intensity and lets it fall back to 0, half the time each.</summary>
-internal sealed class CameraShake(VirtualCamera? camera, float intensity, float time)
-    : LegAnimation(time * 0.5f, 2, AnimationRules.Inclusive, delay: null)
+internal sealed class CameraShake : LegAnimation
 {
-    protected override bool Capture() => camera.IsAlive();
+    private VirtualCamera? _camera;
+    private float _intensity;
+
+    public CameraShake Set(VirtualCamera? camera, float intensity, float time)
+    {
+        _camera = camera;
+        _intensity = intensity;
+        PrepareLegs(time * 0.5f, 2, AnimationRules.Inclusive, delay: null);
+        return this;
+    }
+
+    protected override bool Capture() => _camera.IsAlive();
 
     protected override void Write(float c) =>
-        camera!.AmplitudeGain = Leg == 0 ? ZeltEase.Linear(0f, intensity, c) : ZeltEase.Linear(intensity, 0f, c);
+        _camera!.AmplitudeGain = Leg == 0 ? ZeltEase.Linear(0f, _intensity, c) : ZeltEase.Linear(_intensity, 0f, c);
 }

@@ -1,7 +1,6 @@
 using Academy.Engine.Mathematics;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 using Academy.Engine.Ui;
 
 namespace VRAX.Core.ZeltRoutines;
@@ -9,18 +8,19 @@ namespace VRAX.Core.ZeltRoutines;
 /// <summary>Changes all four channels of a screen graphic's or a light's colour.</summary>
 internal sealed class ColorTween : TimedAnimation
 {
-    private readonly Component? _target;
-    private readonly Color? _from;
-    private readonly Color _end;
+    private Component? _target;
+    private Color? _from;
+    private Color _end;
     private Color _start;
 
     /// <param name="from">The start colour; null reads it from the target when the animation begins.</param>
-    public ColorTween(Component? target, Color? from, Color end, float time, AnimationRules rules, WaitSeconds? delay = null)
-        : base(time, rules, delay)
+    public ColorTween Set(Component? target, Color? from, Color end, float time, AnimationRules rules, float? delay = null)
     {
         _target = target;
         _from = from;
         _end = end;
+        PrepareAnimation(time, rules, delay);
+        return this;
     }
 
     private Color Color

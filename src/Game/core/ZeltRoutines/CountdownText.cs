@@ -5,12 +5,24 @@ using Academy.Engine.Ui;
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>Counts seconds down to 0 on a label, as minutes and seconds ("01:05") or with one decimal ("4.3").</summary>
-internal sealed class CountdownText(Text? label, float seconds, bool clock) : ZeltRoutine(delay: null)
+internal sealed class CountdownText : ZeltRoutine
 {
-    private float _left = seconds;
+    private Text? _label;
+    private bool _clock;
+    private float _left;
     private LabelText _text;
 
-    protected override bool Begin() => label.IsAlive();
+    public CountdownText Set(Text? label, float seconds, bool clock)
+    {
+        _label = label;
+        _clock = clock;
+        _left = seconds;
+        _text = default;
+        Prepare(delay: null);
+        return this;
+    }
+
+    protected override bool Begin() => _label.IsAlive();
 
     protected override bool Step()
     {
@@ -21,7 +33,7 @@ internal sealed class CountdownText(Text? label, float seconds, bool clock) : Ze
 
         Span<char> chars = stackalloc char[LabelText.Capacity];
         int written;
-        if (clock)
+        if (_clock)
         {
             var span = TimeSpan.FromSeconds(_left);
             span.Minutes.TryFormat(chars, out var minutes, "00", CultureInfo.InvariantCulture);
@@ -34,7 +46,7 @@ internal sealed class CountdownText(Text? label, float seconds, bool clock) : Ze
             _left.TryFormat(chars, out written, "0.0", CultureInfo.InvariantCulture);
         }
 
-        _text.Show(label!, chars[..written]);
+        _text.Show(_label!, chars[..written]);
         _left -= FrameTime;
         return true;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 
 namespace VRAX.Core.ZeltRoutines;
 
@@ -9,19 +8,20 @@ internal sealed class EulerLerp : TimedAnimation
 {
     private const float LastProgress = 0.999f;
 
-    private readonly SceneObject? _target;
-    private readonly Vector3 _end;
-    private readonly float _accuracy;
-    private readonly bool _local;
+    private SceneObject? _target;
+    private Vector3 _end;
+    private float _accuracy;
+    private bool _local;
     private Vector3 _start;
 
-    public EulerLerp(SceneObject? target, Vector3 end, float time, float accuracy, bool local, WaitSeconds? delay = null)
-        : base(time, AnimationRules.EndsQuietly, delay)
+    public EulerLerp Set(SceneObject? target, Vector3 end, float time, float accuracy, bool local, float? delay = null)
     {
         _target = target;
         _end = end;
         _accuracy = accuracy;
         _local = local;
+        PrepareAnimation(time, AnimationRules.EndsQuietly, delay);
+        return this;
     }
 
     private Vector3 Angles

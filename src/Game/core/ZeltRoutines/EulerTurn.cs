@@ -1,24 +1,24 @@
 using System.Numerics;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>Turns an object's world or local Euler angles to a target, each axis the short way.</summary>
 internal sealed class EulerTurn : TimedAnimation
 {
-    private readonly SceneObject? _target;
-    private readonly Vector3 _end;
-    private readonly bool _local;
+    private SceneObject? _target;
+    private Vector3 _end;
+    private bool _local;
     private Vector3 _start;
     private Vector3 _turn;
 
-    public EulerTurn(SceneObject? target, Vector3 end, float time, bool local, WaitSeconds? delay = null)
-        : base(time, AnimationRules.Inclusive | AnimationRules.EndsQuietly, delay)
+    public EulerTurn Set(SceneObject? target, Vector3 end, float time, bool local, float? delay = null)
     {
         _target = target;
         _end = end;
         _local = local;
+        PrepareAnimation(time, AnimationRules.Inclusive | AnimationRules.EndsQuietly, delay);
+        return this;
     }
 
     protected override bool Capture()

@@ -1,7 +1,6 @@
 using Academy.Engine.Navigation;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 using Academy.Engine.Ui;
 
 namespace VRAX.Core.ZeltRoutines;
@@ -9,18 +8,18 @@ namespace VRAX.Core.ZeltRoutines;
 /// <summary>A linear change of one number of a component, from its value when the animation begins or from a given one.</summary>
 internal sealed class FloatTween : TimedAnimation
 {
-    private readonly Component? _target;
-    private readonly FloatProperty _property;
-    private readonly float _end;
-    private readonly float? _from;
-    private readonly bool _writeFrom;
-    private readonly float? _apart;
+    private Component? _target;
+    private FloatProperty _property;
+    private float _end;
+    private float? _from;
+    private bool _writeFrom;
+    private float? _apart;
     private float _start;
 
     /// <param name="from">The start value; null reads it from the target.</param>
     /// <param name="writeFrom">Writes <paramref name="from"/> when the animation begins, before the first step.</param>
     /// <param name="apart">When set, the run goes on while the value is further than this from the end, instead of by progress.</param>
-    public FloatTween(
+    public FloatTween Set(
         Component? target,
         FloatProperty property,
         float end,
@@ -29,8 +28,7 @@ internal sealed class FloatTween : TimedAnimation
         float? from = null,
         bool writeFrom = false,
         float? apart = null,
-        WaitSeconds? delay = null)
-        : base(time, rules, delay)
+        float? delay = null)
     {
         _target = target;
         _property = property;
@@ -38,6 +36,8 @@ internal sealed class FloatTween : TimedAnimation
         _from = from;
         _writeFrom = writeFrom;
         _apart = apart;
+        PrepareAnimation(time, rules, delay);
+        return this;
     }
 
     private float Value

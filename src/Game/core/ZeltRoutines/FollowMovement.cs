@@ -1,23 +1,23 @@
 using System.Numerics;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>Moves an object toward another one's world position plus an offset, read again at every step.</summary>
 internal sealed class FollowMovement : TimedAnimation
 {
-    private readonly SceneObject? _mover;
-    private readonly SceneObject? _to;
-    private readonly Vector3 _offset;
+    private SceneObject? _mover;
+    private SceneObject? _to;
+    private Vector3 _offset;
     private Vector3 _start;
 
-    public FollowMovement(SceneObject? mover, SceneObject? to, Vector3 offset, float time, AnimationRules rules, WaitSeconds? delay = null)
-        : base(time, rules | AnimationRules.EndsQuietly, delay)
+    public FollowMovement Set(SceneObject? mover, SceneObject? to, Vector3 offset, float time, AnimationRules rules, float? delay = null)
     {
         _mover = mover;
         _to = to;
         _offset = offset;
+        PrepareAnimation(time, rules | AnimationRules.EndsQuietly, delay);
+        return this;
     }
 
     protected override bool Capture()

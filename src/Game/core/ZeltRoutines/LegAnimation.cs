@@ -1,5 +1,3 @@
-using Academy.Engine.Scheduling;
-
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>
@@ -8,23 +6,26 @@ namespace VRAX.Core.ZeltRoutines;
 /// </summary>
 internal abstract class LegAnimation : ZeltRoutine
 {
-    private readonly float _legTime;
-    private readonly int _legs;
-    private readonly AnimationRules _rules;
+    private float _legTime;
+    private int _legs;
+    private AnimationRules _rules;
     private float _progress;
     private float _rate;
-
-    protected LegAnimation(float legTime, int legs, AnimationRules rules, WaitSeconds? delay)
-        : base(delay)
-    {
-        _legTime = legTime;
-        _legs = legs;
-        _rules = rules;
-    }
 
     protected int Leg { get; private set; }
 
     private bool Runs => (_rules & AnimationRules.Inclusive) != 0 ? _progress <= 1f : _progress < 1f;
+
+    protected void PrepareLegs(float legTime, int legs, AnimationRules rules, float? delay)
+    {
+        _legTime = legTime;
+        _legs = legs;
+        _rules = rules;
+        _progress = 0f;
+        _rate = 0f;
+        Leg = 0;
+        Prepare(delay);
+    }
 
     protected sealed override bool Begin()
     {

@@ -7,18 +7,19 @@ namespace VRAX.Core.ZeltRoutines;
 /// <summary>Changes the colour of a mesh renderer's material, and its emission with it.</summary>
 internal sealed class MaterialColorTween : TimedAnimation
 {
-    private readonly SceneObject? _owner;
-    private readonly bool _skinned;
-    private readonly Color _end;
+    private SceneObject? _owner;
+    private bool _skinned;
+    private Color _end;
     private Material? _material;
     private Color _start;
 
-    public MaterialColorTween(SceneObject? owner, bool skinned, Color end, float time)
-        : base(time, AnimationRules.Inclusive, delay: null)
+    public MaterialColorTween Set(SceneObject? owner, bool skinned, Color end, float time)
     {
         _owner = owner;
         _skinned = skinned;
         _end = end;
+        PrepareAnimation(time, AnimationRules.Inclusive, delay: null);
+        return this;
     }
 
     protected override bool Capture()

@@ -8,16 +8,17 @@ internal sealed class OrbitTurn : TimedAnimation
 {
     private static readonly Vector3 Axis = new(0f, -1f, 0f);
 
-    private readonly SceneObject? _mover;
-    private readonly SceneObject? _centre;
-    private readonly float _time;
+    private SceneObject? _mover;
+    private SceneObject? _centre;
+    private float _time;
 
-    public OrbitTurn(SceneObject? mover, SceneObject? centre, float time)
-        : base(time, AnimationRules.Inclusive, delay: null)
+    public OrbitTurn Set(SceneObject? mover, SceneObject? centre, float time)
     {
         _mover = mover;
         _centre = centre;
         _time = time;
+        PrepareAnimation(time, AnimationRules.Inclusive, delay: null);
+        return this;
     }
 
     protected override bool Capture() => _mover.IsAlive() && _centre is not null;

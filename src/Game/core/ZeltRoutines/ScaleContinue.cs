@@ -4,16 +4,30 @@ using Academy.Engine.Scenes;
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>A linear scale between two given scales that picks up at a share already done.</summary>
-internal sealed class ScaleContinue(SceneObject? target, Vector3 from, Vector3 to, float time, float done)
-    : TimedAnimation(time, AnimationRules.EndsQuietly, delay: null)
+internal sealed class ScaleContinue : TimedAnimation
 {
-    protected override bool Capture()
+    private SceneObject? _target;
+    private Vector3 _from;
+    private Vector3 _to;
+    private float _done;
+
+    public ScaleContinue Set(SceneObject? target, Vector3 from, Vector3 to, float time, float done)
     {
-        Progress = done;
-        return target.IsAlive();
+        _target = target;
+        _from = from;
+        _to = to;
+        _done = done;
+        PrepareAnimation(time, AnimationRules.EndsQuietly, delay: null);
+        return this;
     }
 
-    protected override bool TargetAlive() => target.IsAlive();
+    protected override bool Capture()
+    {
+        Progress = _done;
+        return _target.IsAlive();
+    }
 
-    protected override void Write(float c) => target!.Transform.LocalScale = ZeltEase.Linear(from, to, c);
+    protected override bool TargetAlive() => _target.IsAlive();
+
+    protected override void Write(float c) => _target!.Transform.LocalScale = ZeltEase.Linear(_from, _to, c);
 }

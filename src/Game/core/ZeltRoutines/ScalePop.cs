@@ -1,6 +1,5 @@
 using System.Numerics;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 
 namespace VRAX.Core.ZeltRoutines;
 
@@ -9,21 +8,22 @@ internal sealed class ScalePop : LegAnimation
 {
     public const float Overshoot = 1.1f;
 
-    private readonly SceneObject? _target;
-    private readonly PopKind _kind;
-    private readonly float _value;
-    private readonly bool _oneAsNormal;
+    private SceneObject? _target;
+    private PopKind _kind;
+    private float _value;
+    private bool _oneAsNormal;
     private Vector3 _from;
     private Vector3 _peak;
     private Vector3 _rest;
 
-    public ScalePop(SceneObject? target, float time, PopKind kind, float value, bool oneAsNormal, WaitSeconds? delay = null)
-        : base(time * 0.5f, 2, kind is PopKind.FromZero or PopKind.FromZeroToValue ? AnimationRules.FinalWrite : AnimationRules.None, delay)
+    public ScalePop Set(SceneObject? target, float time, PopKind kind, float value, bool oneAsNormal, float? delay = null)
     {
         _target = target;
         _kind = kind;
         _value = value;
         _oneAsNormal = oneAsNormal;
+        PrepareLegs(time * 0.5f, 2, kind is PopKind.FromZero or PopKind.FromZeroToValue ? AnimationRules.FinalWrite : AnimationRules.None, delay);
+        return this;
     }
 
     private Transform Transform => _target!.Transform;

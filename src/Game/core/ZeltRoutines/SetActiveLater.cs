@@ -2,13 +2,24 @@ using Academy.Engine.Scenes;
 
 namespace VRAX.Core.ZeltRoutines;
 
-internal sealed class SetActiveLater(SceneObject? target, bool active, float delay) : DelayedAction(delay)
+internal sealed class SetActiveLater : DelayedAction
 {
+    private SceneObject? _target;
+    private bool _active;
+
+    public SetActiveLater Set(SceneObject? target, bool active, float delay)
+    {
+        _target = target;
+        _active = active;
+        PrepareAction(delay);
+        return this;
+    }
+
     protected override void Act()
     {
-        if (target.IsAlive())
+        if (_target.IsAlive())
         {
-            target!.SetActive(active);
+            _target!.SetActive(_active);
         }
     }
 }

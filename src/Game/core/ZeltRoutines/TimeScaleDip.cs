@@ -13,16 +13,18 @@ internal sealed class TimeScaleDip : ZeltRoutine
     private const float PhysicsStepAtScaleOne = 0.02f;
     private const float RestoredPhysicsStep = 0.0166f;
 
-    private readonly float _time;
-    private readonly float _limit;
     private readonly WaitSeconds _hold = new(0f);
+    private float _time;
+    private float _limit;
     private bool _rising;
 
-    public TimeScaleDip(float time, float limit)
-        : base(delay: null)
+    public TimeScaleDip Set(float time, float limit)
     {
         _time = time;
         _limit = limit;
+        _rising = false;
+        Prepare(delay: null);
+        return this;
     }
 
     protected override bool Begin() => true;

@@ -1,5 +1,3 @@
-using Academy.Engine.Scheduling;
-
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>
@@ -8,20 +6,22 @@ namespace VRAX.Core.ZeltRoutines;
 /// </summary>
 internal abstract class TimedAnimation : ZeltRoutine
 {
-    private readonly float _time;
-    private readonly AnimationRules _rules;
+    private float _time;
+    private AnimationRules _rules;
     private float _rate;
-
-    protected TimedAnimation(float time, AnimationRules rules, WaitSeconds? delay)
-        : base(delay)
-    {
-        _time = time;
-        _rules = rules;
-    }
 
     protected float Progress { get; set; }
 
     protected bool Smooth => (_rules & AnimationRules.Smooth) != 0;
+
+    protected void PrepareAnimation(float time, AnimationRules rules, float? delay)
+    {
+        _time = time;
+        _rules = rules;
+        _rate = 0f;
+        Progress = 0f;
+        Prepare(delay);
+    }
 
     protected sealed override bool Begin()
     {

@@ -1,23 +1,23 @@
 using System.Numerics;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>Moves or scales an object from where it is when the animation begins to a fixed end.</summary>
 internal sealed class VectorTween : TimedAnimation
 {
-    private readonly SceneObject? _target;
-    private readonly VectorProperty _property;
-    private readonly Vector3 _end;
+    private SceneObject? _target;
+    private VectorProperty _property;
+    private Vector3 _end;
     private Vector3 _start;
 
-    public VectorTween(SceneObject? target, VectorProperty property, Vector3 end, float time, AnimationRules rules, WaitSeconds? delay = null)
-        : base(time, rules, delay)
+    public VectorTween Set(SceneObject? target, VectorProperty property, Vector3 end, float time, AnimationRules rules, float? delay = null)
     {
         _target = target;
         _property = property;
         _end = end;
+        PrepareAnimation(time, rules, delay);
+        return this;
     }
 
     public static Vector3 Get(SceneObject target, VectorProperty property) => property switch

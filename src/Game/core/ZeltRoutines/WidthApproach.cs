@@ -4,20 +4,35 @@ using Academy.Engine.Ui;
 namespace VRAX.Core.ZeltRoutines;
 
 /// <summary>Each frame moves a rectangle's width a fixed share of the way to a value; the height stays.</summary>
-internal sealed class WidthApproach(RectTransform? rect, float to, float speed, float accuracy) : ZeltRoutine(delay: null)
+internal sealed class WidthApproach : ZeltRoutine
 {
-    protected override bool Begin() => rect.IsAlive();
+    private RectTransform? _rect;
+    private float _to;
+    private float _speed;
+    private float _accuracy;
+
+    public WidthApproach Set(RectTransform? rect, float to, float speed, float accuracy)
+    {
+        _rect = rect;
+        _to = to;
+        _speed = speed;
+        _accuracy = accuracy;
+        Prepare(delay: null);
+        return this;
+    }
+
+    protected override bool Begin() => _rect.IsAlive();
 
     protected override bool Step()
     {
-        var size = rect!.SizeDelta;
-        if (!(MathF.Abs(size.X - to) > accuracy))
+        var size = _rect!.SizeDelta;
+        if (!(MathF.Abs(size.X - _to) > _accuracy))
         {
             return false;
         }
 
-        size.X += (to - size.X) * Math.Clamp(speed, 0f, 1f);
-        rect.SizeDelta = size;
+        size.X += (_to - size.X) * Math.Clamp(_speed, 0f, 1f);
+        _rect.SizeDelta = size;
         return true;
     }
 }

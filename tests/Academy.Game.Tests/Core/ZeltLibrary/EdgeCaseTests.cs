@@ -334,18 +334,22 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_cannot_be_rewound_and_disposing_it_changes_nothing()
+    public void A_routine_cannot_be_rewound_and_disposing_it_ends_it_where_it_is()
     {
         var m = _r.Mover();
         var routine = Zelt.LocalScale(m, Vector3.One, 0.5f);
         var handle = _r.Start(routine);
+        _r.Step(5);
 
         var error = Assert.Throws<NotSupportedException>(routine.Reset);
         Assert.Equal("not supported", error.Message);
+        var scale = m.Transform.LocalScale;
+        ((IDisposable)routine).Dispose();
         ((IDisposable)routine).Dispose();
 
-        Assert.True(_r.RunOut(handle));
-        Assert.Equal(Vector3.One, m.Transform.LocalScale);
+        Assert.True(_r.RunOut(handle, maxFrames: 1));
+        Assert.Equal(scale, m.Transform.LocalScale);
+        Assert.Empty(_r.Errors);
     }
 
     /// <summary>Moves itself along x every frame, before routines step.</summary>

@@ -5,6 +5,8 @@ using Academy.Engine.Services;
 using Academy.Engine.Storage;
 using Academy.Game.Services;
 using Academy.Game.Tests.Support;
+using Academy.Platform;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 

@@ -3,6 +3,7 @@ using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Services;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Support;
 
@@ -12,7 +13,7 @@ public sealed class TestHost : IDisposable
     public TestHost(ContentCatalog? content = null, int seed = 1, Func<DateTime>? utcNow = null, PlatformServices? platform = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new EngineOptions
+        var options = new EngineOptions
         {
             DataFolder = DataFolder,
             Content = content,
@@ -20,10 +21,15 @@ public sealed class TestHost : IDisposable
             UtcNow = utcNow,
             LogSinks = [LogLines],
             Platform = platform,
-        });
+        };
+        Host = FakeHost.Create(options, out var input);
+        Input = input;
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The scripted input the host reads.</summary>
+    public FakeInput Input { get; }
 
     public RecordingLogSink LogLines { get; } = new();
 

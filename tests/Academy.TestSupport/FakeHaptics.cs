@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.TestSupport;
 
 /// <summary>Records every pulse for tests.</summary>
 public sealed class FakeHaptics : IHaptics, IHostAttached

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Academy.Engine.Diagnostics;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>
 /// Where the desktop's analytics services write: one JSON object per line in "analytics.jsonl" in the data

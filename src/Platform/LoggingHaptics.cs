@@ -1,7 +1,8 @@
 using System.Globalization;
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>
 /// The desktop's haptics: a computer has no motor, so a pulse is recorded, logged at debug level and

@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.TestSupport;
 
 /// <summary>Resources a test adds by name; names are checked as the desktop checks them.</summary>
 public sealed class FakeResources : IResources, IHostAttached

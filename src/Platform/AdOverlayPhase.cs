@@ -1,4 +1,4 @@
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 public enum AdOverlayPhase
 {

@@ -1,4 +1,6 @@
-namespace Academy.Engine.Services;
+using Academy.Engine.Services;
+
+namespace Academy.TestSupport;
 
 /// <summary>Device information a test sets as it needs.</summary>
 public sealed class FakeDeviceInfo : IDeviceInfo

@@ -2,8 +2,10 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
+using Diagnostics = Academy.Engine.Diagnostics;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>
 /// The desktop's browser: "xdg-open" with the address as its one argument. No shell ever sees the address,

@@ -1,4 +1,4 @@
-namespace Academy.Engine.Services;
+namespace Academy.TestSupport;
 
 /// <summary>What a scripted load does.</summary>
 public enum AdLoadOutcome

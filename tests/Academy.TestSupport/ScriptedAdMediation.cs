@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.TestSupport;
 
 /// <summary>
 /// The test fake: every call answers from its format's script, and the events arrive at the top of the next

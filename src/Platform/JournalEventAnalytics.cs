@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>The desktop's first analytics service: each event becomes a journal line and one info log line.</summary>
 public sealed class JournalEventAnalytics : IEventAnalytics, IHostAttached

@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>
 /// The desktop's advertisements. Loads succeed after <see cref="LoadSeconds"/> of real time (the window's
@@ -15,7 +16,7 @@ namespace Academy.Engine.Services;
 /// The window calls <see cref="Tick"/> every frame, before the game's update, and runs the game's frame only
 /// when it answers true.
 /// </summary>
-public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IHostAttached
+public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDeveloperTools, IHostAttached
 {
     public const double LoadSeconds = 1.0;
     public const double CountdownSeconds = 3.0;

@@ -1,4 +1,6 @@
-namespace Academy.Engine.Services;
+using Academy.Engine.Services;
+
+namespace Academy.Platform;
 
 /// <summary>What the simulated advertisement on screen shows; the window draws it and reads nothing else.</summary>
 public sealed class AdOverlay

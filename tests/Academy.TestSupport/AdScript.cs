@@ -1,4 +1,4 @@
-namespace Academy.Engine.Services;
+namespace Academy.TestSupport;
 
 /// <summary>The outcomes a scripted format plays, in order; once a queue is empty its default holds.</summary>
 public sealed class AdScript

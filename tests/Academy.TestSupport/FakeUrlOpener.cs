@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.TestSupport;
 
 /// <summary>Records the addresses it was asked to open; refuses the same ones the desktop does.</summary>
 public sealed class FakeUrlOpener : IUrlOpener, IHostAttached

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>Starts a program; a seam so tests can see what would run without running it.</summary>
 public interface IProcessStarter

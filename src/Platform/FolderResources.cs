@@ -2,8 +2,9 @@ using System.Buffers.Binary;
 using System.Globalization;
 using Academy.Engine.Data;
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>
 /// Resources read from a content root folder (the desktop's "data/resources"): "&lt;name&gt;.png" for a

@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.TestSupport;
 
 /// <summary>Records events (with a copy of their values) and flushes for tests.</summary>
 public sealed class FakeEventAnalytics : IEventAnalytics, IHostAttached

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 public sealed class SystemProcessStarter : IProcessStarter
 {

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>
 /// The desktop's device information. The language is read once at start-up, before the process switches its

@@ -1,4 +1,4 @@
-namespace Academy.Engine.Services;
+namespace Academy.TestSupport;
 
 /// <summary>What a scripted show of a loaded advertisement does.</summary>
 public enum AdShowOutcome

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Academy.Engine.Input;
 
-namespace Academy.Engine.Input;
+namespace Academy.TestSupport;
 
 /// <summary>Scripted input for the headless host; each change applies at the next input step.</summary>
 public sealed class FakeInput : IInputSource

@@ -1,4 +1,6 @@
-namespace Academy.Engine.Services;
+using Academy.Engine.Services;
+
+namespace Academy.TestSupport;
 
 /// <summary>
 /// Records the launch service's calls for tests. The check answers <see cref="AutoAnswer"/> at once; with it

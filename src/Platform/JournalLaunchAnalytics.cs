@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 
-namespace Academy.Engine.Services;
+namespace Academy.Platform;
 
 /// <summary>
 /// The desktop's second analytics service: it installs nothing, answers "available" at once from a pool

@@ -37,29 +37,32 @@ internal sealed class ShapedFont : IDisposable
     /// <param name="wideSetsBaseline">Whether the line's baseline is the wide face's rather than the first script's.</param>
     public static ShapedFont? TryOpen(IReadOnlyList<(string Path, Func<int, bool> InScript, bool RightToLeft)> scripts, string widePath, bool wideSetsBaseline)
     {
-        var opened = new List<ShapedScript>();
-        foreach (var (path, inScript, rightToLeft) in scripts)
+        var opened = new List<ShapingFace>();
+        foreach (var (path, _, _) in scripts)
         {
             if (ShapingFace.TryOpen(path) is not { } face)
             {
                 break;
             }
 
-            opened.Add(new ShapedScript(face, inScript, rightToLeft));
+            opened.Add(face);
         }
 
         var wide = opened.Count == scripts.Count && opened.Count > 0 ? ShapingFace.TryOpen(widePath) : null;
         if (wide is null)
         {
-            foreach (var script in opened)
+            foreach (var face in opened)
             {
-                script.Face.Dispose();
+                face.Dispose();
             }
 
             return null;
         }
 
-        return new ShapedFont([.. opened], wide, wideSetsBaseline);
+        // On the wide face's baseline the letters of every face share its em; a face whose line is taller than its
+        // em (Arabic's) would otherwise come out smaller than the Latin beside it.
+        var shaped = scripts.Select((s, i) => new ShapedScript(opened[i], s.InScript, s.RightToLeft, wideSetsBaseline ? wide.EmSize / opened[i].EmSize : 1f));
+        return new ShapedFont([.. shaped], wide, wideSetsBaseline);
     }
 
     /// <summary>Whether every letter of <paramref name="text"/> has a glyph in the face that would draw it.</summary>
@@ -85,6 +88,7 @@ internal sealed class ShapedFont : IDisposable
         {
             var end = RunEnd(text, start, out var script);
             var face = script?.Face ?? _wide;
+            var zoom = script?.Zoom ?? 1f;
             Shape(text, start, end, script);
             var advance = 0;
             foreach (var position in _buffer.GetGlyphPositionSpan())
@@ -92,7 +96,7 @@ internal sealed class ShapedFont : IDisposable
                 advance += position.XAdvance;
             }
 
-            width += advance * face.UnitScale;
+            width += advance * face.UnitScale * zoom;
             start = end;
         }
 
@@ -110,8 +114,9 @@ internal sealed class ShapedFont : IDisposable
         {
             var end = RunEnd(text, start, out var script);
             var face = script?.Face ?? _wide;
+            var zoom = script?.Zoom ?? 1f;
             Shape(text, start, end, script);
-            var scale = pixels * face.UnitScale;
+            var scale = pixels * face.UnitScale * zoom;
             var infos = _buffer.GetGlyphInfoSpan();
             var positions = _buffer.GetGlyphPositionSpan();
             var glyphs = new ushort[infos.Length];
@@ -129,7 +134,7 @@ internal sealed class ShapedFont : IDisposable
                 }
             }
 
-            using var font = new SKFont(face.Typeface, pixels * face.EmSize)
+            using var font = new SKFont(face.Typeface, pixels * face.EmSize * zoom)
             {
                 Edging = SKFontEdging.Antialias,
                 Hinting = SKFontHinting.None,
@@ -270,8 +275,9 @@ internal sealed class ShapedFont : IDisposable
                 {
                     end = i + 1;
                 }
-                else if (IsLeftToRight(c) || ScriptOf(c) is not null)
+                else if (IsLeftToRight(c) || ScriptOf(c) is not null || !script.Face.HasGlyph(c))
                 {
+                    // A sign the script's face lacks goes to the wide face, in a run of its own.
                     break;
                 }
             }

@@ -16,7 +16,7 @@ namespace Academy.Platform;
 /// The window calls <see cref="Tick"/> every frame, before the game's update, and runs the game's frame only
 /// when it answers true.
 /// </summary>
-public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDeveloperTools, IHostAttached
+public sealed class SimulatedAdMediation : AdMediationBase, IAdDeveloperTools
 {
     public const double LoadSeconds = 1.0;
     public const double CountdownSeconds = 3.0;
@@ -29,9 +29,6 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
     /// <summary>The unit of <see cref="Preview"/>.</summary>
     public const string PreviewUnit = "preview";
 
-    private readonly HostLink _link = new(nameof(SimulatedAdMediation));
-    private readonly AdFormatChannel _interstitial;
-    private readonly AdFormatChannel _rewarded;
     private readonly List<PendingLoad> _loads = [];
     private readonly List<Action> _held = [];
     private bool _holding;
@@ -40,18 +37,9 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
     private bool _focusedBeforeShow;
 
     public SimulatedAdMediation()
+        : base(nameof(SimulatedAdMediation))
     {
-        _interstitial = new AdFormatChannel(AdFormat.Interstitial, this);
-        _rewarded = new AdFormatChannel(AdFormat.Rewarded, this);
     }
-
-    public event Action? Started;
-
-    public bool IsStarted { get; private set; }
-
-    public IAdFormat Interstitial => _interstitial;
-
-    public IAdFormat Rewarded => _rewarded;
 
     /// <summary>The advertisement on screen, or null.</summary>
     public AdOverlay? Overlay { get; private set; }
@@ -68,26 +56,19 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
     /// <summary>Manual checks: loads never answer and nothing reads as ready.</summary>
     public bool StayNotReady { get; set; }
 
-    public void Configure(string key, string userId) => Log("Ads (simulated): configured for user " + userId);
+    public override void Configure(string key, string userId) => Log("Ads (simulated): configured for user " + userId);
 
-    public void SetConsent(bool consent) => Log("Ads (simulated): consent " + (consent ? "given" : "refused"));
+    public override void SetConsent(bool consent) => Log("Ads (simulated): consent " + (consent ? "given" : "refused"));
 
-    public void SetAgeRestricted(bool restricted) => Log("Ads (simulated): age restricted " + (restricted ? "yes" : "no"));
+    public override void SetAgeRestricted(bool restricted) => Log("Ads (simulated): age restricted " + (restricted ? "yes" : "no"));
 
-    public void Start()
+    public override void Start()
     {
-        _link.Host.Log.Info("Ads (simulated): started; nothing is fetched or shown from the network");
-        Deliver(() =>
-        {
-            if (!IsStarted)
-            {
-                IsStarted = true;
-                Started?.Invoke();
-            }
-        });
+        Link.Host.Log.Info("Ads (simulated): started; nothing is fetched or shown from the network");
+        base.Start();
     }
 
-    public void OpenDebugView() => _link.Host.Log.Info("Ads (simulated): there is no debug view");
+    public override void OpenDebugView() => Link.Host.Log.Info("Ads (simulated): there is no debug view");
 
     /// <summary>
     /// Advances loads and the overlay by <paramref name="realSeconds"/>; true when the game's frame should run.
@@ -163,11 +144,11 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
             return false;
         }
 
-        Open(format == AdFormat.Rewarded ? _rewarded : _interstitial, PreviewUnit);
+        Open(format == AdFormat.Rewarded ? RewardedChannel : InterstitialChannel, PreviewUnit);
         return true;
     }
 
-    void IAdBackend.Load(AdFormatChannel channel, string unit)
+    private protected override void Load(AdFormatChannel channel, string unit)
     {
         if (!IsStarted)
         {
@@ -181,9 +162,9 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
         }
     }
 
-    bool IAdBackend.IsReady(AdFormatChannel channel, string unit) => !StayNotReady && channel.HasLoaded(unit);
+    private protected override bool IsReady(AdFormatChannel channel, string unit) => !StayNotReady && channel.HasLoaded(unit);
 
-    void IAdBackend.Show(AdFormatChannel channel, string unit)
+    private protected override void Show(AdFormatChannel channel, string unit)
     {
         if (Overlay is not null)
         {
@@ -203,17 +184,15 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
         }
     }
 
-    void IAdBackend.Deliver(Action raise) => Deliver(raise);
-
-    void IHostAttached.Attach(EngineHost host)
+    private protected override void Attach(EngineHost host)
     {
-        _link.Attach(host);
+        base.Attach(host);
         host.FocusChanged += OnFocusChanged;
     }
 
     private void Open(AdFormatChannel channel, string unit)
     {
-        var host = _link.Host;
+        var host = Link.Host;
         Overlay = new AdOverlay(channel, unit, CountdownSeconds);
         channel.RaiseShown(unit);
         channel.RaiseRevenue(unit, RevenuePerImpression);
@@ -281,7 +260,7 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
     {
         overlay.Channel.RaiseClosed(overlay.Unit);
         Overlay = null;
-        var host = _link.Host;
+        var host = Link.Host;
         if (_awaitingFocusLoss)
         {
             // Gone before the game heard the focus go: take the loss back, so no edge is raised at all.
@@ -324,7 +303,7 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
         _held.Clear();
     }
 
-    private void Deliver(Action raise)
+    private protected override void Deliver(Action raise)
     {
         if (_holding)
         {
@@ -332,11 +311,11 @@ public sealed class SimulatedAdMediation : IAdMediation, IAdBackend, IAdDevelope
         }
         else
         {
-            _link.Host.MainThread.Post(raise);
+            Link.Host.MainThread.Post(raise);
         }
     }
 
-    private void Log(string text) => _link.Host.Log.Debug(text);
+    private void Log(string text) => Link.Host.Log.Debug(text);
 
     private sealed class PendingLoad(AdFormatChannel channel, string unit, double seconds)
     {

@@ -1,4 +1,3 @@
-using Academy.Engine.Hosting;
 using Academy.Engine.Services;
 
 namespace Academy.TestSupport;
@@ -7,26 +6,14 @@ namespace Academy.TestSupport;
 /// The test fake: every call answers from its format's script, and the events arrive at the top of the next
 /// frame. Nothing is drawn and no frame is held back.
 /// </summary>
-public sealed class ScriptedAdMediation : IAdMediation, IAdBackend, IHostAttached
+public sealed class ScriptedAdMediation : AdMediationBase
 {
-    private readonly HostLink _link = new(nameof(ScriptedAdMediation));
-    private readonly AdFormatChannel _interstitial;
-    private readonly AdFormatChannel _rewarded;
     private readonly List<string> _calls = [];
 
     public ScriptedAdMediation()
+        : base(nameof(ScriptedAdMediation))
     {
-        _interstitial = new AdFormatChannel(AdFormat.Interstitial, this);
-        _rewarded = new AdFormatChannel(AdFormat.Rewarded, this);
     }
-
-    public event Action? Started;
-
-    public bool IsStarted { get; private set; }
-
-    public IAdFormat Interstitial => _interstitial;
-
-    public IAdFormat Rewarded => _rewarded;
 
     public AdScript InterstitialScript { get; } = new();
 
@@ -48,41 +35,34 @@ public sealed class ScriptedAdMediation : IAdMediation, IAdBackend, IHostAttache
 
     public AdScript Script(AdFormat format) => format == AdFormat.Rewarded ? RewardedScript : InterstitialScript;
 
-    public void Configure(string key, string userId)
+    public override void Configure(string key, string userId)
     {
         Key = key;
         UserId = userId;
         _calls.Add("Configure " + key + " " + userId);
     }
 
-    public void SetConsent(bool consent)
+    public override void SetConsent(bool consent)
     {
         Consent = consent;
         _calls.Add("Consent " + consent);
     }
 
-    public void SetAgeRestricted(bool restricted)
+    public override void SetAgeRestricted(bool restricted)
     {
         AgeRestricted = restricted;
         _calls.Add("AgeRestricted " + restricted);
     }
 
-    public void Start()
+    public override void Start()
     {
         _calls.Add("Start");
-        Deliver(() =>
-        {
-            if (!IsStarted)
-            {
-                IsStarted = true;
-                Started?.Invoke();
-            }
-        });
+        base.Start();
     }
 
-    public void OpenDebugView() => _calls.Add("DebugView");
+    public override void OpenDebugView() => _calls.Add("DebugView");
 
-    void IAdBackend.Load(AdFormatChannel channel, string unit)
+    private protected override void Load(AdFormatChannel channel, string unit)
     {
         _calls.Add("Load " + channel.Format + " " + unit);
         if (!IsStarted)
@@ -102,9 +82,9 @@ public sealed class ScriptedAdMediation : IAdMediation, IAdBackend, IHostAttache
         }
     }
 
-    bool IAdBackend.IsReady(AdFormatChannel channel, string unit) => channel.HasLoaded(unit);
+    private protected override bool IsReady(AdFormatChannel channel, string unit) => channel.HasLoaded(unit);
 
-    void IAdBackend.Show(AdFormatChannel channel, string unit)
+    private protected override void Show(AdFormatChannel channel, string unit)
     {
         _calls.Add("Show " + channel.Format + " " + unit);
         if (!channel.TakeLoaded(unit))
@@ -129,10 +109,4 @@ public sealed class ScriptedAdMediation : IAdMediation, IAdBackend, IHostAttache
 
         channel.RaiseClosed(unit);
     }
-
-    void IAdBackend.Deliver(Action raise) => Deliver(raise);
-
-    void IHostAttached.Attach(EngineHost host) => _link.Attach(host);
-
-    private void Deliver(Action raise) => _link.Host.MainThread.Post(raise);
 }

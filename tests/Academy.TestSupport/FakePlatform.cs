@@ -14,6 +14,5 @@ public static class FakePlatform
         Device = new FakeDeviceInfo(),
         Urls = new FakeUrlOpener(),
         Resources = new FakeResources(),
-        Version = PlatformServices.TestVersion,
     };
 }

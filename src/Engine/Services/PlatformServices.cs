@@ -8,8 +8,6 @@ namespace Academy.Engine.Services;
 /// </summary>
 public sealed class PlatformServices
 {
-    public const string TestVersion = "0.0.0-test";
-
     private bool _attached;
 
     public IHaptics Haptics { get; init; } = new NullHaptics();
@@ -29,7 +27,7 @@ public sealed class PlatformServices
     public IResources Resources { get; init; } = new NullResources();
 
     /// <summary>The application's version as the player sees it, such as "0.1.0".</summary>
-    public string Version { get; init; } = TestVersion;
+    public string Version { get; init; } = ApplicationVersion.Unknown;
 
     /// <summary>Hands each service its host; the host does this once, while it is being built.</summary>
     internal void Attach(EngineHost host)

@@ -3,6 +3,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Mathematics;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Bench;
 
@@ -19,7 +20,8 @@ public static class UiScenarios
     /// </summary>
     public static EngineHost FullFrame()
     {
-        var host = new EngineHost(new EngineOptions { Seed = 7 });
+        var input = new FakeInput();
+        var host = new EngineHost(new EngineOptions { Seed = 7, Input = input });
         var scene = host.Scenes.Active;
         var canvasObject = new SceneObject("Canvas", scene);
         canvasObject.Add<Canvas>();
@@ -60,7 +62,7 @@ public static class UiScenarios
             Label(inner.Owner, "Hint", new Vector2(100f, -110f), new Vector2(200f, 40f), "Tap the buttons to play");
         }
 
-        new SceneObject("Pointer", scene).Add<PointerScript>();
+        new SceneObject("Pointer", scene).Add<PointerScript>().Input = input;
         return host;
     }
 
@@ -86,9 +88,11 @@ public static class UiScenarios
     {
         private int _frame;
 
+        public FakeInput? Input { get; set; }
+
         protected override void OnFrame()
         {
-            var input = Host.FakeInput!;
+            var input = Input!;
             var angle = _frame * 0.05f;
             var position = new Vector2(540f + 450f * MathF.Cos(angle), 960f + 850f * MathF.Sin(angle * 0.7f));
             switch (_frame % 16)

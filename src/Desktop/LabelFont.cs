@@ -10,6 +10,9 @@ namespace Academy.Desktop;
 /// </summary>
 internal sealed class LabelFont : IDisposable
 {
+    /// <summary>The font holds Latin-1: from the space to ÿ.</summary>
+    public const int LastCodepoint = 0xFF;
+
     private const int AtlasSize = 64;
 
     private static readonly string[] Candidates =
@@ -29,14 +32,9 @@ internal sealed class LabelFont : IDisposable
     public LabelFont()
     {
         // Latin-1 covers the names the data uses; anything else shows as "?".
-        var codepoints = Enumerable.Range(32, 224).ToArray();
-        foreach (var path in Candidates)
+        var codepoints = Enumerable.Range(32, LastCodepoint - 31).ToArray();
+        foreach (var path in FontFiles.Existing(Candidates))
         {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {

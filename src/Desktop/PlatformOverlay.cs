@@ -3,6 +3,7 @@ using System.Numerics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Rendering;
 using Academy.Engine.Services;
+using Academy.Platform;
 using Raylib_cs;
 using EngineColor = Academy.Engine.Mathematics.Color;
 using RaylibColor = Raylib_cs.Color;

@@ -34,12 +34,12 @@ internal sealed unsafe class ScriptFont : IDisposable
     public ScriptFont(string[] scriptCandidates, Func<int, bool> inScript)
     {
         _widePath = WidePath;
-        _scriptPath = scriptCandidates.FirstOrDefault(File.Exists);
+        _scriptPath = FontFiles.Find(scriptCandidates);
         _inScript = inScript;
     }
 
     /// <summary>The wide sans-serif's file, or null when the machine has none of them.</summary>
-    public static string? WidePath => WideCandidates.FirstOrDefault(File.Exists);
+    public static string? WidePath => FontFiles.Find(WideCandidates);
 
     /// <summary>Whether a file was found for every part; without one raylib's own font stands in.</summary>
     public bool HasFiles => _widePath is not null;
@@ -59,6 +59,20 @@ internal sealed unsafe class ScriptFont : IDisposable
         }
 
         return _font;
+    }
+
+    /// <summary>Whether every letter of <paramref name="text"/> has a file to come from; the wide face is taken to hold the rest.</summary>
+    public bool CanDraw(ReadOnlySpan<char> text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (_inScript(rune.Value) && _scriptPath is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void Dispose() => Unload();

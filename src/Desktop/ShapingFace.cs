@@ -65,14 +65,21 @@ internal sealed class ShapingFace : IDisposable
         return null;
     }
 
-    /// <summary>Shapes <paramref name="length"/> characters from <paramref name="start"/>, the rest of the text as context.</summary>
-    public void Shape(ReadOnlySpan<char> text, int start, int length, HarfBuzzSharp.Buffer buffer)
+    /// <summary>
+    /// Shapes <paramref name="length"/> characters from <paramref name="start"/>, the rest of the text as context.
+    /// Right to left, the text is in reading order and the glyphs come back in the order they are seen in.
+    /// </summary>
+    public void Shape(ReadOnlySpan<char> text, int start, int length, HarfBuzzSharp.Buffer buffer, bool rightToLeft)
     {
         buffer.ClearContents();
         buffer.AddUtf16(text, start, length);
         buffer.GuessSegmentProperties();
+        buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
         _font.Shape(buffer, []);
     }
+
+    /// <summary>Whether the font has a glyph for <paramref name="codepoint"/>.</summary>
+    public bool HasGlyph(int codepoint) => _font.TryGetGlyph((uint)codepoint, out _);
 
     /// <summary>A glyph's ink in font units, y up: left, top, width and (negative) height.</summary>
     public bool TryGetInk(uint glyph, out GlyphExtents extents) => _font.TryGetGlyphExtents(glyph, out extents);

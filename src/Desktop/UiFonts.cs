@@ -4,9 +4,10 @@ namespace Academy.Desktop;
 
 /// <summary>
 /// The fonts a UI text may name: "default" (the label font, Latin-1), "multilingual" (Latin, Arabic and Hebrew),
-/// "thai" and "devanagari" (those scripts, with Latin from the wide face). Thai and Devanagari are shaped
-/// (<see cref="ShapedFont"/>) when both their files are found; the others are raylib fonts. A script whose font
-/// the machine lacks shows blanks; an unknown name draws in the default font.
+/// "thai" and "devanagari" (those scripts, with Latin from the wide face). All but the default are shaped
+/// (<see cref="ShapedFont"/>) when their files are found; without the shaping libraries they are raylib fonts.
+/// A script whose font the machine lacks would show blanks, so <see cref="CanDraw"/> tells the game beforehand;
+/// an unknown name draws in the default font.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -21,6 +22,24 @@ internal sealed class UiFonts : IDisposable
         @"C:\Windows\Fonts\leelawbk.ttf",
     ];
 
+    private static readonly string[] ArabicCandidates =
+    [
+        "/usr/share/fonts/truetype/noto/NotoSansArabic-Bold.ttf",
+        "/usr/share/fonts/noto/NotoSansArabic-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+    ];
+
+    private static readonly string[] HebrewCandidates =
+    [
+        "/usr/share/fonts/truetype/noto/NotoSansHebrew-Bold.ttf",
+        "/usr/share/fonts/noto/NotoSansHebrew-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+    ];
+
     private static readonly string[] DevanagariCandidates =
     [
         "/usr/share/fonts/truetype/noto/NotoSansDevanagari-Bold.ttf",
@@ -29,6 +48,8 @@ internal sealed class UiFonts : IDisposable
         @"C:\Windows\Fonts\Nirmala.ttf",
     ];
 
+    private static bool _shapingMissingReported;
+
     private readonly LabelFont _default;
     private readonly Dictionary<string, ScriptFont> _named = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShapedFont> _shaped = new(StringComparer.Ordinal);
@@ -36,9 +57,9 @@ internal sealed class UiFonts : IDisposable
     public UiFonts(LabelFont defaultFont)
     {
         _default = defaultFont;
-        _named["multilingual"] = new ScriptFont([], _ => false);
-        Add("thai", ThaiCandidates, c => c is >= 0x0E00 and <= 0x0E7F);
-        Add("devanagari", DevanagariCandidates, c => c is (>= 0x0900 and <= 0x097F) or (>= 0xA8E0 and <= 0xA8FF));
+        Add("multilingual", [(ArabicCandidates, IsArabic, true), (HebrewCandidates, IsHebrew, true)], wideSetsBaseline: true);
+        Add("thai", [(ThaiCandidates, c => c is >= 0x0E00 and <= 0x0E7F, false)], wideSetsBaseline: false);
+        Add("devanagari", [(DevanagariCandidates, c => c is (>= 0x0900 and <= 0x097F) or (>= 0xA8E0 and <= 0xA8FF), false)], wideSetsBaseline: false);
     }
 
     /// <summary>The raylib font named <paramref name="name"/>, holding every character of <paramref name="text"/>.</summary>
@@ -47,6 +68,30 @@ internal sealed class UiFonts : IDisposable
 
     /// <summary>The shaped font named <paramref name="name"/>; null for a font raylib draws.</summary>
     public ShapedFont? Shaped(string name) => _shaped.GetValueOrDefault(name);
+
+    /// <summary>Whether the font named <paramref name="name"/> has a glyph for every letter of <paramref name="text"/> here.</summary>
+    public bool CanDraw(string name, ReadOnlySpan<char> text)
+    {
+        if (_shaped.TryGetValue(name, out var shaped))
+        {
+            return shaped.CanDraw(text);
+        }
+
+        if (_named.TryGetValue(name, out var font) && font.HasFiles)
+        {
+            return font.CanDraw(text);
+        }
+
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value > LabelFont.LastCodepoint)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     public void Dispose()
     {
@@ -61,29 +106,43 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
-    private void Add(string name, string[] candidates, Func<int, bool> inScript)
+    // Arabic-Indic digits are written left to right, as every other digit is.
+    private static bool IsArabic(int c) =>
+        c is (>= 0x0600 and <= 0x06FF) or (>= 0x0750 and <= 0x077F) or (>= 0x08A0 and <= 0x08FF) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF)
+        && c is not ((>= 0x0660 and <= 0x0669) or (>= 0x06F0 and <= 0x06F9));
+
+    private static bool IsHebrew(int c) => c is (>= 0x0590 and <= 0x05FF) or (>= 0xFB1D and <= 0xFB4F);
+
+    private void Add(string name, (string[] Candidates, Func<int, bool> InScript, bool RightToLeft)[] scripts, bool wideSetsBaseline)
     {
-        var scriptPath = candidates.FirstOrDefault(File.Exists);
+        var paths = scripts.Select(s => FontFiles.Find(s.Candidates)).ToArray();
         var widePath = ScriptFont.WidePath;
-        if (scriptPath is not null && widePath is not null && TryShaped(scriptPath, widePath, inScript) is { } shaped)
+        if (widePath is not null && paths.All(p => p is not null)
+            && TryShaped([.. scripts.Select((s, i) => (paths[i]!, s.InScript, s.RightToLeft))], widePath, wideSetsBaseline) is { } shaped)
         {
             _shaped[name] = shaped;
             return;
         }
 
-        _named[name] = new ScriptFont(candidates, inScript);
+        // Raylib draws one script of its own beside the wide face; the wide face also holds Arabic and Hebrew.
+        _named[name] = scripts.Length == 1 ? new ScriptFont(scripts[0].Candidates, scripts[0].InScript) : new ScriptFont([], _ => false);
     }
 
-    // Without the shaping libraries for this machine the script is still drawn, unshaped, by raylib.
-    private static ShapedFont? TryShaped(string scriptPath, string widePath, Func<int, bool> inScript)
+    // Without the shaping libraries for this machine the scripts are still drawn, unshaped, by raylib.
+    private static ShapedFont? TryShaped(IReadOnlyList<(string Path, Func<int, bool> InScript, bool RightToLeft)> scripts, string widePath, bool wideSetsBaseline)
     {
         try
         {
-            return ShapedFont.TryOpen(scriptPath, widePath, inScript);
+            return ShapedFont.TryOpen(scripts, widePath, wideSetsBaseline);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {
-            Console.Error.WriteLine("Academy: text shaping is not available here (" + e.GetType().Name + "); Thai and Devanagari are drawn unshaped");
+            if (!_shapingMissingReported)
+            {
+                _shapingMissingReported = true;
+                Console.Error.WriteLine("Academy: text shaping is not available here (" + e.GetType().Name + "); Thai, Devanagari, Arabic and Hebrew are drawn unshaped");
+            }
+
             return null;
         }
     }

@@ -37,6 +37,8 @@ internal sealed unsafe class WindowTextMeasurer : ITextMeasurer
     public ITextMeasurer ForFont(string font) =>
         _byFont.TryGetValue(font, out var measurer) ? measurer : new WindowTextMeasurer(_fonts, font, _byFont);
 
+    public bool CanDraw(ReadOnlySpan<char> text) => _fonts.CanDraw(_fontName, text);
+
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         var height = size * LineSpacing;

@@ -72,9 +72,7 @@ public sealed class EngineHost : IDisposable
         Store = new ObjectStore(Storage.DataFolder.SavesPath(DataFolder), Log);
         Content = Options.Content ?? new ContentCatalog(new TypeRegistry());
         Audio = Options.Audio ?? new NullAudio();
-        var input = Options.Input ?? new FakeInput();
-        FakeInput = input as FakeInput;
-        Input = new InputState(input);
+        Input = new InputState(Options.Input ?? new NullInput());
         World = new World(this);
         Routines = new RoutineRunner(this);
         Calls = new CallScheduler(this);
@@ -115,9 +113,6 @@ public sealed class EngineHost : IDisposable
     public IAudio Audio { get; }
 
     public InputState Input { get; }
-
-    /// <summary>The scripted input source, when the host was made without a real one.</summary>
-    public FakeInput? FakeInput { get; }
 
     public PhysicsWorld Physics { get; }
 

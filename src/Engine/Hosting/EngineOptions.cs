@@ -8,7 +8,7 @@ using Academy.Engine.Ui;
 namespace Academy.Engine.Hosting;
 
 /// <summary>What a host is built from; the defaults make a headless host with null services.</summary>
-public sealed class EngineOptions
+public sealed record EngineOptions
 {
     /// <summary>The frame time of <see cref="EngineHost.Step"/>; 1/60 s by default.</summary>
     public double FixedFrameTime { get; init; } = 1.0 / 60.0;
@@ -29,7 +29,7 @@ public sealed class EngineOptions
     /// <summary>Measures UI text; a headless estimate when null.</summary>
     public ITextMeasurer? TextMeasurer { get; init; }
 
-    /// <summary>The device and service stand-ins; test fakes when null.</summary>
+    /// <summary>The device and service stand-ins; null services when null.</summary>
     public PlatformServices? Platform { get; init; }
 
     /// <summary>Extra log sinks, such as a recorder in tests.</summary>

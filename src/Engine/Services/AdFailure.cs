@@ -7,4 +7,5 @@ public static class AdFailure
     public const string NotReady = "no advertisement is loaded for this unit";
     public const string AlreadyShowing = "another advertisement is on screen";
     public const string Simulated = "simulated failure";
+    public const string Unavailable = "this platform has no advertisements";
 }

@@ -4,32 +4,30 @@ namespace Academy.Engine.Services;
 
 /// <summary>
 /// The device and service stand-ins the game talks to, chosen in one place: the composition root. The
-/// defaults are the scripted test fakes; the desktop front end replaces every one.
+/// defaults are null services, for a host that has no platform; the desktop front end replaces every one.
 /// </summary>
 public sealed class PlatformServices
 {
-    public const string TestVersion = "0.0.0-test";
-
     private bool _attached;
 
-    public IHaptics Haptics { get; init; } = new FakeHaptics();
+    public IHaptics Haptics { get; init; } = new NullHaptics();
 
-    public IAdMediation Ads { get; init; } = new ScriptedAdMediation();
+    public IAdMediation Ads { get; init; } = new NullAdMediation();
 
     /// <summary>The first analytics service: named events with their values.</summary>
-    public IEventAnalytics EventAnalytics { get; init; } = new FakeEventAnalytics();
+    public IEventAnalytics EventAnalytics { get; init; } = new NullEventAnalytics();
 
     /// <summary>The second analytics service: started once at launch, it logs the login event.</summary>
-    public ILaunchAnalytics LaunchAnalytics { get; init; } = new FakeLaunchAnalytics();
+    public ILaunchAnalytics LaunchAnalytics { get; init; } = new NullLaunchAnalytics();
 
-    public IDeviceInfo Device { get; init; } = new FakeDeviceInfo();
+    public IDeviceInfo Device { get; init; } = new NullDeviceInfo();
 
-    public IUrlOpener Urls { get; init; } = new FakeUrlOpener();
+    public IUrlOpener Urls { get; init; } = new NullUrlOpener();
 
-    public IResources Resources { get; init; } = new FakeResources();
+    public IResources Resources { get; init; } = new NullResources();
 
     /// <summary>The application's version as the player sees it, such as "0.1.0".</summary>
-    public string Version { get; init; } = TestVersion;
+    public string Version { get; init; } = ApplicationVersion.Unknown;
 
     /// <summary>Hands each service its host; the host does this once, while it is being built.</summary>
     internal void Attach(EngineHost host)

@@ -12,4 +12,7 @@ public interface ITextMeasurer
 
     /// <summary>The measurer for text drawn in the named font; one that knows a single font answers for every name.</summary>
     ITextMeasurer ForFont(string font) => this;
+
+    /// <summary>Whether this font has a glyph for every letter of <paramref name="text"/> on this machine, so none shows blank.</summary>
+    bool CanDraw(ReadOnlySpan<char> text) => true;
 }

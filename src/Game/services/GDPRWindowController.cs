@@ -66,6 +66,13 @@ public sealed class GDPRWindowController : Component
     /// <summary>The device language the window was opened for.</summary>
     public string LanguageCode { get; private set; } = "";
 
+    /// <summary>The font the window's texts in <paramref name="language"/> are drawn in.</summary>
+    public string FontFor(UserConsentLanguage language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        return language.IsHindi ? _hindiFontChankaya : language.IsThai ? _thaiFont : _defaultFont;
+    }
+
     public void Initialize(
         Action onAccept,
         string header,

@@ -22,6 +22,9 @@ public sealed class UserConsentLocalization : SettingsAsset
     /// <summary>The chosen entry; the first one when not even English could be matched.</summary>
     public UserConsentLanguage CurrentLocalization => _localizations[Math.Max(0, CurrentLanguageIndex)];
 
+    /// <summary>The English entry, for a language this machine cannot draw; the first one when there is none.</summary>
+    public UserConsentLanguage English => _localizations[Math.Max(0, Find(EnglishIso.ToLowerInvariant()))];
+
     /// <summary>Picks the entry for the device's language code, falling back to English with an error.</summary>
     public void Setup(string languageCode, Log log)
     {

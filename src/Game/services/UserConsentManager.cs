@@ -28,6 +28,7 @@ public sealed class UserConsentManager
     private readonly string _languageCode;
     private readonly bool _noAnsweredBefore;
     private bool _hasUserConsent;
+    private bool _missingFontReported;
 
     static UserConsentManager() => GameStatics.Register(() => _instance = null);
 
@@ -192,7 +193,7 @@ public sealed class UserConsentManager
             return;
         }
 
-        var language = _userConsentLocalization.CurrentLocalization;
+        var language = Drawable(_userConsentLocalization.CurrentLocalization, controller);
         var settings = _userConsentSettings;
         var company = settings.CompanyName;
         var logo = settings.CompanyLogo.Length > 0 ? _host.Platform.Resources.Load<Picture>(settings.CompanyLogo) : null;
@@ -215,6 +216,26 @@ public sealed class UserConsentManager
         {
             controller.AcceptButton.Click += onConfirmed;
         }
+    }
+
+    // A language whose font this machine lacks would show blank labels: English stands in, and the log says why once.
+    private UserConsentLanguage Drawable(UserConsentLanguage language, GDPRWindowController controller)
+    {
+        var font = controller.FontFor(language);
+        var measurer = _host.Ui.TextMeasurer.ForFont(font);
+        string[] texts = [language.GDPRHeader, language.GDPRAcceptButton, language.GDPRTermsButton, language.GDPRPrivacyButton];
+        if (texts.All(text => measurer.CanDraw(text)))
+        {
+            return language;
+        }
+
+        if (!_missingFontReported)
+        {
+            _missingFontReported = true;
+            _host.Log.Warning(LogPrefix + "No \"" + font + "\" font on this machine draws the " + language.LanguageIso + " texts: the consent window is shown in English");
+        }
+
+        return _userConsentLocalization!.English;
     }
 
     private void Accept(SceneObject window, bool ignoreConsent)

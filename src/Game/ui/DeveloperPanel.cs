@@ -108,7 +108,7 @@ public sealed class DeveloperPanel : Component
     }
 
     // A failure switch of the simulated service; its label shows the state.
-    private void AddSwitch(SceneObject parent, string name, string caption, int column, int row, Action<SimulatedAdMediation> flip, Func<SimulatedAdMediation, bool> state)
+    private void AddSwitch(SceneObject parent, string name, string caption, int column, int row, Action<IAdDeveloperTools> flip, Func<IAdDeveloperTools, bool> state)
     {
         Text? label = null;
         label = AddButton(parent, name, caption + ": OFF", column, row, () =>
@@ -121,9 +121,9 @@ public sealed class DeveloperPanel : Component
         });
     }
 
-    private SimulatedAdMediation? Simulated()
+    private IAdDeveloperTools? Simulated()
     {
-        if (Host.Platform.Ads is SimulatedAdMediation simulated)
+        if (Host.Platform.Ads is IAdDeveloperTools simulated)
         {
             return simulated;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Academy.Engine.Input;
 using Academy.Engine.Tests.Support;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Input;
 
@@ -8,7 +9,7 @@ public sealed class PointerInputTests : IDisposable
 {
     private readonly TestHost _t = new();
 
-    private FakeInput Fake => _t.Host.FakeInput!;
+    private FakeInput Fake => _t.Input;
 
     private InputState Input => _t.Host.Input;
 

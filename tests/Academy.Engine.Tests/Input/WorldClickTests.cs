@@ -21,11 +21,11 @@ public class WorldClickTests
         var log = new CallLog();
         BuildCameraAndBox(t, log);
 
-        t.Host.FakeInput!.PointerDown(new Vector2(downX, downY));
+        t.Input.PointerDown(new Vector2(downX, downY));
         t.Host.Step();
-        t.Host.FakeInput.PointerMove(new Vector2(upX, upY));
+        t.Input.PointerMove(new Vector2(upX, upY));
         t.Host.Step();
-        t.Host.FakeInput.PointerUp();
+        t.Input.PointerUp();
         t.Host.Step();
 
         Assert.Equal(clicked ? 1 : 0, log.Entries.Count(e => e == "box.Click"));
@@ -40,9 +40,9 @@ public class WorldClickTests
         t.Host.Input.VirtualTouchCentre = OverBox;
 
         // Down at the centre, and released before it moves: both over the box.
-        t.Host.FakeInput!.Key(Key.W, true);
+        t.Input.Key(Key.W, true);
         t.Host.Step();
-        t.Host.FakeInput.Key(Key.W, false);
+        t.Input.Key(Key.W, false);
         t.Host.Step();
 
         Assert.True(t.Host.Input.PointerWentUp);

@@ -1,6 +1,7 @@
 using Academy.Engine.Hosting;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Rendering;
 
@@ -12,7 +13,7 @@ public sealed class AudioSourceTests : IDisposable
 
     public AudioSourceTests()
     {
-        _host = new EngineHost(new EngineOptions { Audio = _audio });
+        _host = FakeHost.Create(new EngineOptions { Audio = _audio });
         _source = new SceneObject("Speaker", _host.Scenes.Active).Add<AudioSource>();
     }
 

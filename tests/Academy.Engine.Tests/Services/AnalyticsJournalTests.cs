@@ -3,6 +3,8 @@ using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Services;
 using Academy.Engine.Tests.Support;
+using Academy.Platform;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Services;
 

@@ -21,6 +21,6 @@ public class ApplicationVersionTests
         Assert.DoesNotContain('+', engine);
         Assert.Equal(ApplicationVersion.Unknown, ApplicationVersion.Of(null));
         using var s = new ServiceHost();
-        Assert.Equal(PlatformServices.TestVersion, s.Host.Platform.Version);
+        Assert.Equal(ApplicationVersion.Unknown, s.Host.Platform.Version);
     }
 }

@@ -1,4 +1,5 @@
 using Academy.Engine.Services;
+using Academy.Platform;
 
 namespace Academy.Engine.Tests.Services;
 

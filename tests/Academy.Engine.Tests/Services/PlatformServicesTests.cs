@@ -1,6 +1,8 @@
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Services;
+using Academy.Platform;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Services;
 
@@ -10,12 +12,12 @@ public class PlatformServicesTests
     public void A_platform_serves_one_host_only()
     {
         var shared = new PlatformServices();
-        using var first = new EngineHost(new EngineOptions { Platform = shared });
-        Assert.Throws<InvalidOperationException>(() => new EngineHost(new EngineOptions { Platform = shared }).Dispose());
+        using var first = FakeHost.Create(new EngineOptions { Platform = shared });
+        Assert.Throws<InvalidOperationException>(() => FakeHost.Create(new EngineOptions { Platform = shared }).Dispose());
 
         var ads = new ScriptedAdMediation();
-        using var owner = new EngineHost(new EngineOptions { Platform = new PlatformServices { Ads = ads } });
-        Assert.Throws<InvalidOperationException>(() => new EngineHost(new EngineOptions { Platform = new PlatformServices { Ads = ads } }).Dispose());
+        using var owner = FakeHost.Create(new EngineOptions { Platform = new PlatformServices { Ads = ads } });
+        Assert.Throws<InvalidOperationException>(() => FakeHost.Create(new EngineOptions { Platform = new PlatformServices { Ads = ads } }).Dispose());
     }
 
     [Fact]

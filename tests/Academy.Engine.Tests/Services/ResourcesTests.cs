@@ -1,6 +1,8 @@
 using Academy.Engine.Data;
 using Academy.Engine.Services;
 using Academy.Engine.Tests.Support;
+using Academy.Platform;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Services;
 

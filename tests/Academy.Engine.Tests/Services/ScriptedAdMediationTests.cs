@@ -1,5 +1,6 @@
 using Academy.Engine.Services;
 using Academy.Engine.Tests.Support;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Services;
 

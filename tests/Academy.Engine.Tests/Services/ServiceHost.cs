@@ -2,6 +2,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Services;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Services;
 
@@ -10,7 +11,7 @@ public sealed class ServiceHost : IDisposable
 {
     public ServiceHost(PlatformServices? platform = null, ContentCatalog? content = null, Func<DateTime>? utcNow = null)
     {
-        Host = new EngineHost(new EngineOptions { Platform = platform, Content = content, UtcNow = utcNow, LogSinks = [LogLines] });
+        Host = FakeHost.Create(new EngineOptions { Platform = platform, Content = content, UtcNow = utcNow, LogSinks = [LogLines] });
     }
 
     public EngineHost Host { get; }

@@ -2,6 +2,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Services;
 using Academy.Engine.Tests.Support;
+using Academy.Platform;
 
 namespace Academy.Engine.Tests.Services;
 

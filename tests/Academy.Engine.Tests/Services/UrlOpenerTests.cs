@@ -1,6 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Academy.Engine.Services;
+using Academy.Platform;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Services;
 

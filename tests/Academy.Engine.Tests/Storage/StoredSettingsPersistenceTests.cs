@@ -2,6 +2,7 @@ using System.Text;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Tests.Support;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Storage;
 
@@ -118,7 +119,7 @@ public class StoredSettingsPersistenceTests
         var folder = Path.Combine(Path.GetTempPath(), "academy-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var host = new EngineHost(new EngineOptions { DataFolder = folder }))
+            using (var host = FakeHost.Create(new EngineOptions { DataFolder = folder }))
             {
                 host.Settings.SetString("Lang", "en");
             }

@@ -2,6 +2,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Support;
 
@@ -12,17 +13,22 @@ public sealed class TestHost : IDisposable
     {
         OwnsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "academy-test-" + Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new EngineOptions
+        var options = new EngineOptions
         {
             DataFolder = DataFolder,
             Content = content,
             Seed = seed,
             FixedFrameTime = frameTime,
             LogSinks = [LogLines],
-        });
+        };
+        Host = FakeHost.Create(options, out var input);
+        Input = input;
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The scripted input the host reads.</summary>
+    public FakeInput Input { get; }
 
     public RecordingLogSink LogLines { get; } = new();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Academy.Engine.Input;
 using Academy.Engine.Tests.Support;
 using Academy.Engine.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Ui;
 
@@ -28,7 +29,7 @@ public sealed class PointerEventTriggerTests : IDisposable
         _trigger.Click += () => _log.Add("click");
     }
 
-    private FakeInput Fake => _t.Host.FakeInput!;
+    private FakeInput Fake => _t.Input;
 
     public void Dispose() => _t.Dispose();
 

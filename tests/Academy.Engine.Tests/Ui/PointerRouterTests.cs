@@ -4,6 +4,7 @@ using Academy.Engine.Input;
 using Academy.Engine.Scenes;
 using Academy.Engine.Tests.Support;
 using Academy.Engine.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Ui;
 
@@ -22,7 +23,7 @@ public sealed class PointerRouterTests : IDisposable
         _canvas = UiBuild.ScreenCanvas(_t.Scene);
     }
 
-    private FakeInput Fake => _t.Host.FakeInput!;
+    private FakeInput Fake => _t.Input;
 
     private PointerRouter Router => _t.Host.Ui.Pointer;
 

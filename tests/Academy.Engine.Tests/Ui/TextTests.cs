@@ -3,6 +3,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Tests.Support;
 using Academy.Engine.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Engine.Tests.Ui;
 
@@ -14,7 +15,7 @@ public sealed class TextTests : IDisposable
 
     public TextTests()
     {
-        _host = new EngineHost(new EngineOptions { TextMeasurer = _measurer });
+        _host = FakeHost.Create(new EngineOptions { TextMeasurer = _measurer });
         _canvas = UiBuild.ScreenCanvas(_host.Scenes.Active);
     }
 
@@ -35,7 +36,7 @@ public sealed class TextTests : IDisposable
     [Fact]
     public void Without_a_measurer_the_estimate_is_half_the_size_per_character_by_1_2_sizes()
     {
-        using var host = new EngineHost();
+        using var host = FakeHost.Create();
         var text = new SceneObject("Label", host.Scenes.Active).Add<Text>();
         text.Value = "abcd";
         text.FontSize = 10f;

@@ -8,7 +8,8 @@ public class NoRaylibTests
     [Theory]
     [InlineData("Academy.Engine")]
     [InlineData("Academy.Game")]
-    public void The_engine_and_the_game_assemblies_reference_no_Raylib(string assemblyName)
+    [InlineData("Academy.Platform")]
+    public void The_engine_the_game_and_the_platform_assemblies_reference_no_Raylib(string assemblyName)
     {
         var assembly = Assembly.Load(new AssemblyName(assemblyName));
 
@@ -21,7 +22,8 @@ public class NoRaylibTests
     [Theory]
     [InlineData("src/Engine")]
     [InlineData("src/Game")]
-    public void The_engine_and_the_game_projects_name_no_Raylib(string folder)
+    [InlineData("src/Platform")]
+    public void The_engine_the_game_and_the_platform_projects_name_no_Raylib(string folder)
     {
         var projects = Directory.GetFiles(Path.Combine(RepositoryRoot(), folder), "*.csproj");
 
@@ -33,7 +35,8 @@ public class NoRaylibTests
     [Theory]
     [InlineData("src/Engine/Academy.Engine.csproj", "")]
     [InlineData("src/Game/Academy.Game.csproj", "../Engine/Academy.Engine.csproj")]
-    public void The_engine_and_the_game_reference_no_project_beyond_the_engine(string project, string allowed)
+    [InlineData("src/Platform/Academy.Platform.csproj", "../Engine/Academy.Engine.csproj")]
+    public void The_engine_the_game_and_the_platform_reference_no_project_beyond_the_engine(string project, string allowed)
     {
         var text = File.ReadAllText(Path.Combine(RepositoryRoot(), project));
 

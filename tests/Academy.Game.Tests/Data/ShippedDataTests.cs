@@ -3,6 +3,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Services;
 using Academy.Game.Services;
 using Academy.Game.Tests.Services;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Data;
 
@@ -19,7 +20,7 @@ public class ShippedDataTests
         try
         {
             var platform = ConsentHost.Platform(new FakeDeviceInfo { LanguageCode = "en-us" });
-            using (var host = new EngineHost(new EngineOptions { Content = content, DataFolder = folder, LogSinks = [log], Platform = platform }))
+            using (var host = FakeHost.Create(new EngineOptions { Content = content, DataFolder = folder, LogSinks = [log], Platform = platform }))
             {
                 host.ValidateContent();
                 host.Scenes.LoadNow(GameSetup.StartScene);

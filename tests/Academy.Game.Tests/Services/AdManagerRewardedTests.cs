@@ -1,6 +1,7 @@
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Services;
 using Academy.Game.Services;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Academy.Engine.Services;
 using Academy.Game.Services;
+using Academy.Platform;
 
 namespace Academy.Game.Tests.Services;
 

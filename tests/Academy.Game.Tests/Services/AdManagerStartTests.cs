@@ -4,6 +4,7 @@ using Academy.Engine.Scenes;
 using Academy.Engine.Services;
 using Academy.Game.Services;
 using Academy.Game.State;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 

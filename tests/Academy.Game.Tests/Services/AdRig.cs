@@ -7,6 +7,7 @@ using Academy.Engine.Storage;
 using Academy.Game.Services;
 using Academy.Game.State;
 using Academy.Game.Tests.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 
@@ -26,7 +27,7 @@ internal sealed class AdRig : IDisposable
 
     public AdRig(bool withAnalytics = false)
     {
-        Host = new EngineHost(new EngineOptions
+        Host = FakeHost.Create(new EngineOptions
         {
             DataFolder = _folder,
             Seed = 1,

@@ -3,8 +3,11 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Services;
 using Academy.Engine.Storage;
+using Academy.Engine.Ui;
 using Academy.Game.Services;
 using Academy.Game.Tests.Support;
+using Academy.Platform;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 
@@ -14,10 +17,10 @@ namespace Academy.Game.Tests.Services;
 /// </summary>
 internal sealed class ConsentHost : IDisposable
 {
-    public ConsentHost(string languageCode = "en-us", bool development = false, IResources? resources = null)
+    public ConsentHost(string languageCode = "en-us", bool development = false, IResources? resources = null, ITextMeasurer? textMeasurer = null)
     {
         Device = new FakeDeviceInfo { LanguageCode = languageCode, IsDevelopmentBuild = development };
-        T = new TestHost(GameSetup.LoadContent(GameSetup.DefaultDataRoot), platform: Platform(Device, Urls, resources));
+        T = new TestHost(GameSetup.LoadContent(GameSetup.DefaultDataRoot), platform: Platform(Device, Urls, resources), textMeasurer: textMeasurer);
     }
 
     public TestHost T { get; }

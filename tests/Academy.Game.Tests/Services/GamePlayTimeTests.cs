@@ -4,6 +4,7 @@ using Academy.Engine.Scenes;
 using Academy.Engine.Storage;
 using Academy.Game.Services;
 using Academy.Game.State;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 
@@ -109,7 +110,7 @@ public sealed class GamePlayTimeTests
 
             var log = new RecordingLogSink();
             double quitTime;
-            using (var host = new EngineHost(new EngineOptions
+            using (var host = FakeHost.Create(new EngineOptions
             {
                 Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),
                 DataFolder = folder,

@@ -6,6 +6,7 @@ using Academy.Engine.Scenes;
 using Academy.Engine.Services;
 using Academy.Game.State;
 using Academy.Game.Tests.State;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 
@@ -21,10 +22,14 @@ internal sealed class ServiceHost : IDisposable
     {
         _ownsFolder = folder is null;
         DataFolder = folder ?? Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new EngineOptions { DataFolder = DataFolder, Audio = audio, Content = content, Seed = 1, LogSinks = [LogLines] });
+        Host = FakeHost.Create(new EngineOptions { DataFolder = DataFolder, Audio = audio, Content = content, Seed = 1, LogSinks = [LogLines] }, out var input);
+        Input = input;
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The scripted input the host reads.</summary>
+    public FakeInput Input { get; }
 
     public RecordingLogSink LogLines { get; } = new();
 

@@ -2,6 +2,7 @@ using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Services;
 using Academy.Game.Services;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 
@@ -16,7 +17,7 @@ public sealed class ShippedAdsTests : IDisposable
 
     public ShippedAdsTests()
     {
-        _host = new EngineHost(new EngineOptions
+        _host = FakeHost.Create(new EngineOptions
         {
             Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),
             DataFolder = _folder,

@@ -71,4 +71,28 @@ public class ShippedConsentTests
             ? c.Part("Panel/Hindi Block/Long Name Block/Company Name").Get<Text>()!.Value
             : description.Value, StringComparison.Ordinal);
     }
+
+    // Labels in a font the machine lacks would be blank: the window falls back to English and says why, once.
+    [Theory]
+    [InlineData("hi-in", "devanagari")]
+    [InlineData("th-th", "thai")]
+    public void Without_a_font_for_its_script_the_window_is_shown_in_english(string device, string font)
+    {
+        using var c = new ConsentHost(device, textMeasurer: new FontlessMeasurer(font));
+
+        c.Manager.HandleGdpr(() => { });
+        c.Manager.ShowGdprWithoutConsent();
+
+        var english = c.Manager.Localization!.English;
+        Assert.All(c.Host.FindAll<GDPRWindowController>(), window =>
+        {
+            Assert.Equal(english.GDPRAcceptButton, window.Owner.FindChild("Panel/Accept Button/Label")!.Get<Text>()!.Value);
+            Assert.Equal("multilingual", window.Owner.FindChild("Panel/Header")!.Get<Text>()!.Font);
+            Assert.False(window.Owner.FindChild("Panel/Hindi Block")!.ActiveInTree);
+        });
+        Assert.Equal(
+            ["[Velmora User Consent Manager] No \"" + font + "\" font on this machine draws the " + c.Manager.Localization.CurrentLocalization.LanguageIso + " texts: the consent window is shown in English"],
+            c.T.Logged(LogLevel.Warning));
+        Assert.True(c.Accept());
+    }
 }

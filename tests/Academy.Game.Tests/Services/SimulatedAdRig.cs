@@ -4,6 +4,8 @@ using Academy.Engine.Scenes;
 using Academy.Engine.Services;
 using Academy.Game.Services;
 using Academy.Game.Tests.Ui;
+using Academy.Platform;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Services;
 
@@ -21,7 +23,7 @@ internal sealed class SimulatedAdRig : IDisposable
 
     public SimulatedAdRig(bool development = false)
     {
-        Host = new EngineHost(new EngineOptions
+        Host = FakeHost.Create(new EngineOptions
         {
             DataFolder = _folder,
             Seed = 1,

@@ -56,6 +56,8 @@ public class UserConsentLanguageTests
     [InlineData("iw-IL", "הסכמת המשתמש", "שמתשמה תמכסה")]
     [InlineData("ar", "دار زر", "\uFEAD\uFEAF \uFEAD\uFE8D\uFEA9")]
     [InlineData("ar", "Top 10", "Top 10")]
+    [InlineData("ar", "\u062F\u064E\u0631", "\uFEAD\uFEA9\u064E")]
+    [InlineData("ar", "زر \U0001D400\U0001D401", "\U0001D400\U0001D401 \uFEAD\uFEAF")]
     public void Button_and_header_texts_are_put_in_display_order_for_their_script(string iso, string text, string expected)
     {
         var language = new UserConsentLanguage { LanguageIso = iso, GDPRHeader = text, GDPRAcceptButton = text };

@@ -3,6 +3,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Storage;
 using Academy.Game.State;
 using Academy.Game.Tests.Support;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.State;
 
@@ -65,7 +66,7 @@ public sealed class CampusSaveTests
 
     private static EngineHost Start(Academy.Engine.Data.ContentCatalog content, string folder, RecordingLogSink log)
     {
-        var host = new EngineHost(new EngineOptions { Content = content, DataFolder = folder, Seed = 1, LogSinks = [log] });
+        var host = FakeHost.Create(new EngineOptions { Content = content, DataFolder = folder, Seed = 1, LogSinks = [log] });
         host.Scenes.LoadNow("Campus");
         return host;
     }

@@ -4,6 +4,7 @@ using Academy.Engine.Services;
 using Academy.Game.State;
 using Academy.Game.Tests.Support;
 using Academy.Game.Tests.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.State;
 

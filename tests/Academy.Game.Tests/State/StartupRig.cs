@@ -7,6 +7,7 @@ using Academy.Game.Tests.Services;
 using Academy.Game.Tests.Support;
 using Academy.Game.Tests.Ui;
 using Academy.Game.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.State;
 

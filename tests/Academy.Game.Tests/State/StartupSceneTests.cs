@@ -6,6 +6,7 @@ using Academy.Game.Services;
 using Academy.Game.State;
 using Academy.Game.Tests.Services;
 using Academy.Game.Tests.Support;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.State;
 
@@ -57,7 +58,7 @@ public sealed class StartupSceneTests : IDisposable
         _t.Host.Dispose();
 
         var log = new RecordingLogSink();
-        using var second = new EngineHost(new EngineOptions
+        using var second = FakeHost.Create(new EngineOptions
         {
             DataFolder = _t.DataFolder,
             Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),

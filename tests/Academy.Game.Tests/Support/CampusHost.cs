@@ -4,6 +4,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Mathematics;
 using Academy.Engine.Physics;
 using Academy.Engine.Scenes;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Support;
 
@@ -14,7 +15,7 @@ public sealed class CampusHost : IDisposable
 
     public CampusHost()
     {
-        Host = new EngineHost(new EngineOptions
+        Host = FakeHost.Create(new EngineOptions
         {
             Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),
             DataFolder = _folder,

@@ -3,16 +3,18 @@ using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Services;
+using Academy.Engine.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Support;
 
 /// <summary>A headless host on a fresh temporary data folder, with every log line recorded and no content but what a test adds.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(ContentCatalog? content = null, int seed = 1, Func<DateTime>? utcNow = null, PlatformServices? platform = null)
+    public TestHost(ContentCatalog? content = null, int seed = 1, Func<DateTime>? utcNow = null, PlatformServices? platform = null, ITextMeasurer? textMeasurer = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new EngineOptions
+        var options = new EngineOptions
         {
             DataFolder = DataFolder,
             Content = content,
@@ -20,10 +22,16 @@ public sealed class TestHost : IDisposable
             UtcNow = utcNow,
             LogSinks = [LogLines],
             Platform = platform,
-        });
+            TextMeasurer = textMeasurer,
+        };
+        Host = FakeHost.Create(options, out var input);
+        Input = input;
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The scripted input the host reads.</summary>
+    public FakeInput Input { get; }
 
     public RecordingLogSink LogLines { get; } = new();
 

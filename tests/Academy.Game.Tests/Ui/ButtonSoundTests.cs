@@ -98,7 +98,7 @@ public sealed class ButtonSoundTests : IDisposable
 
     private void Tap()
     {
-        var input = _run.Host.FakeInput!;
+        var input = _run.Input;
         input.PointerDown(OverButton);
         _run.Host.Step();
         input.PointerUp();

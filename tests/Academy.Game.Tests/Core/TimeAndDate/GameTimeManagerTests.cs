@@ -3,6 +3,7 @@ using Academy.Engine.Input;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
 using Academy.Game.Tests.Support;
+using Academy.TestSupport;
 using VRAX.TimeAndDate;
 
 namespace Academy.Game.Tests.Core.TimeAndDate;
@@ -13,7 +14,7 @@ public sealed class GameTimeManagerTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private FakeInput Keys => _t.Host.FakeInput!;
+    private FakeInput Keys => _t.Input;
 
     [Fact]
     public void The_first_frame_starts_the_clock_at_hour_0_of_the_start_date_and_shows_it()

@@ -9,7 +9,7 @@ namespace Academy.Engine.Storage;
 /// ends, so a copy that crashed never blocks the next one. The file holds the owner's process id for people.
 /// Taking the lock also proves the folder can be written.
 /// </summary>
-public sealed class DataFolderLock : IDisposable
+internal sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "academy.lock";
 

@@ -8,6 +8,8 @@ namespace Academy.Engine.Storage;
 /// </summary>
 internal static class FolderSync
 {
+    private const int InvalidArgument = 22;
+
     public static void Flush(string folder)
     {
         if (OperatingSystem.IsWindows())
@@ -23,7 +25,8 @@ internal static class FolderSync
 
         try
         {
-            if (Sync(fd) != 0)
+            // EINVAL: the file system cannot sync a folder; the rename stands all the same.
+            if (Sync(fd) != 0 && Marshal.GetLastPInvokeError() != InvalidArgument)
             {
                 throw new IOException("cannot flush the folder " + folder + " (errno " + Errno() + ")");
             }

@@ -16,6 +16,7 @@ public class ObjectStoreDurabilityTests
         var failed = new List<(string Id, string Message, bool OnMainThread)>();
         store.WriteFailed += (id, e) => failed.Add((id, e.Message, Environment.CurrentManagedThreadId == mainThread));
         store.Save("PlayerData", new RoomRecord { Level = 1 });
+        store.Flush();
         store.BeforeRename = _ => throw new IOException("power cut");
 
         // The save returns at once; a later frame hears of the failure.
@@ -66,6 +67,7 @@ public class ObjectStoreDurabilityTests
         using var t = new TestHost();
         var store = t.Host.Store;
         store.Save("PlayerData", new RoomRecord { Level = 1 });
+        store.Flush();
         var mode = File.GetUnixFileMode(store.Folder);
         File.SetUnixFileMode(store.Folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try

@@ -52,7 +52,9 @@ public class ObjectStoreKillTests
     private static void KillWhileWriting(string folder, TimeSpan after)
     {
         var child = typeof(WrittenRecord).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        // The test runner names the dotnet that runs it; the child runs on the same one.
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(child);
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add(Records.ToString(CultureInfo.InvariantCulture));

@@ -182,11 +182,11 @@ public sealed class StoredSettings
 
         if (dropped > 0)
         {
-            // The file as found is kept for a look; the readable keys are written back at the end of the frame.
+            // The file as found is kept for a look, and the readable keys go back at once, so no start finds neither.
             var moved = AtomicFile.MoveAside(Path);
             _log.Warning("StoredSettings: " + Path + (moved is null ? " could not be kept aside" : " is kept as " + System.IO.Path.GetFileName(moved)) +
                 "; the other " + _values.Count.ToString(CultureInfo.InvariantCulture) + " keys are loaded");
-            IsDirty = true;
+            Save();
         }
     }
 

@@ -119,23 +119,20 @@ public class StoredSettingsPersistenceTests
             out var bytes);
         try
         {
-            using (var t = new TestHost(folder))
-            {
-                var settings = t.Host.Settings;
+            using var t = new TestHost(folder);
+            var settings = t.Host.Settings;
 
-                Assert.Equal(["Consent", "TutorialPassed", "Volume", "Lang"], settings.Keys);
-                Assert.Equal(1, settings.GetInt("TutorialPassed"));
-                Assert.True(float.IsNaN(settings.GetFloat("Volume")));
-                Assert.Equal("de", settings.GetString("Lang"));
-                var warnings = t.LogLines.Texts(LogLevel.Warning).ToList();
-                Assert.Equal(2, warnings.Count);
-                Assert.Contains("key \"Sound\"", warnings[0], StringComparison.Ordinal);
-                Assert.Contains("settings.json.corrupt.1", warnings[1], StringComparison.Ordinal);
-                Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt.1"));
-                t.Host.Step();
-            }
+            Assert.Equal(["Consent", "TutorialPassed", "Volume", "Lang"], settings.Keys);
+            Assert.Equal(1, settings.GetInt("TutorialPassed"));
+            Assert.True(float.IsNaN(settings.GetFloat("Volume")));
+            Assert.Equal("de", settings.GetString("Lang"));
+            var warnings = t.LogLines.Texts(LogLevel.Warning).ToList();
+            Assert.Equal(2, warnings.Count);
+            Assert.Contains("key \"Sound\"", warnings[0], StringComparison.Ordinal);
+            Assert.Contains("settings.json.corrupt.1", warnings[1], StringComparison.Ordinal);
+            Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt.1"));
 
-            // The readable keys went back to disk, so the next start reads them without a word.
+            // The readable keys are back on disk before any frame, so a start after a crash reads them without a word.
             using var next = new TestHost(folder);
             Assert.Equal(["Consent", "TutorialPassed", "Volume", "Lang"], next.Host.Settings.Keys);
             Assert.Empty(next.LogLines.Lines);

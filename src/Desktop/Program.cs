@@ -133,6 +133,7 @@ internal static class Program
                 Seed = options.Seed,
                 DevelopmentBuild = options.Development,
                 LogToFile = true,
+                LockDataFolder = true,
                 LogToConsole = !headless,
                 LogSinks = headless ? [new StandardErrorLogSink()] : [],
                 StartScene = GameSetup.StartScene,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Academy.Engine.Storage;
 
 namespace Academy.Engine.Data;
 
@@ -13,6 +14,11 @@ public static class DataParser
 
     public static DataNode Parse(byte[] bytes, string displayName)
     {
+        if (Utf8Mark.StartsWithMark(bytes))
+        {
+            bytes = Utf8Mark.Skip(bytes).ToArray();
+        }
+
         var lineStarts = LineStarts(bytes);
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
         {

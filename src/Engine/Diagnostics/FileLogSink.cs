@@ -25,6 +25,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (_writer.BaseStream.Length > _maxBytes)
         {
             _writer.Dispose();
+            _writer = null;
             File.Move(_path, _path + ".1", overwrite: true);
             _writer = Open();
         }

@@ -8,11 +8,15 @@ public sealed class Log
 {
     private readonly object _lock = new();
     private readonly List<ILogSink> _sinks = [];
+    private readonly HashSet<ILogSink> _failedSinks = new(ReferenceEqualityComparer.Instance);
 
     public bool Enabled { get; set; } = true;
 
     /// <summary>Lines below this level are dropped.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Where a failing sink is reported, once per sink; test seam.</summary>
+    internal TextWriter FailureOutput { get; set; } = Console.Error;
 
     public void AddSink(ILogSink sink)
     {
@@ -57,9 +61,13 @@ public sealed class Log
                 {
                     sink.Write(level, text);
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
-                    // A full disk must not take the game down with it.
+                    // A full disk or a read-only log file must not take the game down with it.
+                    if (_failedSinks.Add(sink))
+                    {
+                        FailureOutput.WriteLine("academy: log lines are being lost: " + e.Message);
+                    }
                 }
             }
         }

@@ -28,6 +28,7 @@ namespace Academy.Engine.Hosting;
 public sealed class EngineHost : IDisposable
 {
     private readonly FileLogSink? _fileLog;
+    private readonly DataFolderLock? _lock;
     private readonly string? _ownedDataFolder;
     private bool _focused = true;
     private bool _pendingFocus = true;
@@ -39,8 +40,6 @@ public sealed class EngineHost : IDisposable
     public EngineHost(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        GameStatics.ResetAll(this);
-
         Log = new Log();
         foreach (var sink in Options.LogSinks)
         {
@@ -58,39 +57,55 @@ public sealed class EngineHost : IDisposable
         }
 
         DataFolder = Options.DataFolder ?? _ownedDataFolder!;
-        Directory.CreateDirectory(DataFolder);
-        if (Options.LogToFile)
+
+        // A start that fails part-way must not leave its folder behind or stay the current host.
+        try
         {
-            _fileLog = new FileLogSink(Storage.DataFolder.LogPath(DataFolder));
-            Log.AddSink(_fileLog);
+            GameStatics.ResetAll(this);
+            Directory.CreateDirectory(DataFolder);
+            if (Options.LockDataFolder)
+            {
+                _lock = DataFolderLock.Take(DataFolder);
+            }
+
+            if (Options.LogToFile)
+            {
+                _fileLog = new FileLogSink(Storage.DataFolder.LogPath(DataFolder));
+                Log.AddSink(_fileLog);
+            }
+
+            Time = new EngineTime(Options.UtcNow ?? (() => DateTime.UtcNow)) { Warning = Log.Warning };
+            Random = new Rng(Options.Seed);
+            MainThread = new MainThreadQueue(Log);
+            Settings = new StoredSettings(Storage.DataFolder.SettingsPath(DataFolder), Log);
+            Store = new ObjectStore(Storage.DataFolder.SavesPath(DataFolder), Log);
+            Content = Options.Content ?? new ContentCatalog(new TypeRegistry());
+            Audio = Options.Audio ?? new NullAudio();
+            Input = new InputState(Options.Input ?? new NullInput());
+            World = new World(this);
+            Routines = new RoutineRunner(this);
+            Calls = new CallScheduler(this);
+            Timers = new TimedTeardown(this);
+            Physics = new PhysicsWorld(this);
+            Pool = new ObjectPool(this);
+            Platform = Options.Platform ?? new PlatformServices();
+            Platform.Attach(this);
+            Ui = new UiSystem(this);
+            Tweens = new TweenRunner(this);
+            Navigation = new NavigationSystem(this);
+            Animation = new AnimationSystem(this);
+            CameraRig = new CameraRig(this);
+            Scenes = new SceneManager(this);
+
+            if (Options.StartScene is { } start)
+            {
+                Scenes.LoadNow(start);
+            }
         }
-
-        Time = new EngineTime(Options.UtcNow ?? (() => DateTime.UtcNow)) { Warning = Log.Warning };
-        Random = new Rng(Options.Seed);
-        MainThread = new MainThreadQueue(Log);
-        Settings = new StoredSettings(Storage.DataFolder.SettingsPath(DataFolder), Log);
-        Store = new ObjectStore(Storage.DataFolder.SavesPath(DataFolder), Log);
-        Content = Options.Content ?? new ContentCatalog(new TypeRegistry());
-        Audio = Options.Audio ?? new NullAudio();
-        Input = new InputState(Options.Input ?? new NullInput());
-        World = new World(this);
-        Routines = new RoutineRunner(this);
-        Calls = new CallScheduler(this);
-        Timers = new TimedTeardown(this);
-        Physics = new PhysicsWorld(this);
-        Pool = new ObjectPool(this);
-        Platform = Options.Platform ?? new PlatformServices();
-        Platform.Attach(this);
-        Ui = new UiSystem(this);
-        Tweens = new TweenRunner(this);
-        Navigation = new NavigationSystem(this);
-        Animation = new AnimationSystem(this);
-        CameraRig = new CameraRig(this);
-        Scenes = new SceneManager(this);
-
-        if (Options.StartScene is { } start)
+        catch
         {
-            Scenes.LoadNow(start);
+            ReleaseResources();
+            throw;
         }
     }
 
@@ -328,6 +343,7 @@ public sealed class EngineHost : IDisposable
     {
         Time.BeginFrame(realDeltaTime);
         MainThread.Drain();
+        Store.ReportFailures();
 
         if (_pendingFocus != _focused)
         {
@@ -386,20 +402,8 @@ public sealed class EngineHost : IDisposable
         }
 
         _disposed = true;
-        GameStatics.Release(this);
         Settings.FlushIfDirty();
-        _fileLog?.Dispose();
-        if (_ownedDataFolder is not null)
-        {
-            try
-            {
-                Directory.Delete(_ownedDataFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A temporary folder left behind is harmless.
-            }
-        }
+        ReleaseResources();
     }
 
     internal SceneObject Instantiate(Template template, SceneObject? parent, bool activate) =>
@@ -416,6 +420,28 @@ public sealed class EngineHost : IDisposable
         }
 
         return root;
+    }
+
+    /// <summary>What the host owns outside the scene, in the order it can be let go; safe on a host half made.</summary>
+    private void ReleaseResources()
+    {
+        GameStatics.Release(this);
+
+        // The queued records are written before the log closes, so a failed last write is still logged.
+        Store?.Dispose();
+        _fileLog?.Dispose();
+        _lock?.Dispose();
+        if (_ownedDataFolder is not null)
+        {
+            try
+            {
+                Directory.Delete(_ownedDataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temporary folder left behind is harmless.
+            }
+        }
     }
 
     private void RunFixedSteps()

@@ -38,6 +38,9 @@ public sealed record EngineOptions
     /// <summary>Also log to "log.txt" in the data folder.</summary>
     public bool LogToFile { get; init; }
 
+    /// <summary>Hold the data folder's lock for the run, so a second copy on the same folder stops at start-up.</summary>
+    public bool LockDataFolder { get; init; }
+
     /// <summary>Also log to the console.</summary>
     public bool LogToConsole { get; init; }
 

@@ -9,10 +9,12 @@ namespace Academy.Engine.Storage;
 
 /// <summary>
 /// One JSON record per save identifier in "saves/&lt;id&gt;.json": the record's public instance fields under
-/// their own names. Writes are atomic. An unreadable record is logged, moved aside to "&lt;id&gt;.json.corrupt"
-/// and the caller's default is returned, so play goes on and the data is kept.
+/// their own names. A save encodes the record at once and leaves the atomic write to a background
+/// writer; a write that fails is logged on the main thread and raised as <see cref="WriteFailed"/>, so
+/// the caller can retry. An unreadable record is logged, moved aside to "&lt;id&gt;.json.corrupt" and the
+/// caller's default is returned, so play goes on and the data is kept.
 /// </summary>
-public sealed class ObjectStore
+public sealed class ObjectStore : IDisposable
 {
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -24,23 +26,39 @@ public sealed class ObjectStore
     };
 
     private readonly Log _log;
+    private readonly RecordWriter _writer;
 
     public ObjectStore(string folder, Log log)
     {
         Folder = folder;
         _log = log;
+        _writer = new RecordWriter(folder);
     }
+
+    /// <summary>A queued write failed: the record's identifier and the error. Raised on the main thread.</summary>
+    public event Action<string, IOException>? WriteFailed;
 
     public string Folder { get; }
 
-    /// <summary>Test seam: runs between writing a record's temporary file and renaming it.</summary>
-    internal Action<string>? BeforeRename { get; set; }
+    /// <summary>Test seam: runs on the writer thread between writing a record's temporary file and renaming it.</summary>
+    internal Action<string>? BeforeRename
+    {
+        get => _writer.BeforeRename;
+        set => _writer.BeforeRename = value;
+    }
 
-    public bool Exists(string id) => File.Exists(PathOf(id));
+    /// <summary>Reading waits for queued writes, so it sees the newest record.</summary>
+    public bool Exists(string id)
+    {
+        var path = PathOf(id);
+        Flush();
+        return File.Exists(path);
+    }
 
     public T Load<T>(string id, T defaultValue)
     {
         var path = PathOf(id);
+        Flush();
         if (!File.Exists(path))
         {
             return defaultValue;
@@ -59,7 +77,7 @@ public sealed class ObjectStore
 
         try
         {
-            var record = JsonSerializer.Deserialize<T>(bytes, Options);
+            var record = JsonSerializer.Deserialize<T>(Utf8Mark.Skip(bytes), Options);
             if (record is not null)
             {
                 return record;
@@ -75,17 +93,31 @@ public sealed class ObjectStore
         return defaultValue;
     }
 
+    /// <summary>Encodes the record now, as it is at this call, and queues its write.</summary>
     public void Save<T>(string id, T record)
     {
         var path = PathOf(id);
-        Directory.CreateDirectory(Folder);
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(record, Options);
-        AtomicFile.Write(path, bytes, BeforeRename);
+        _writer.Enqueue(id, path, JsonSerializer.SerializeToUtf8Bytes(record, Options));
+    }
+
+    /// <summary>Waits until every queued write is done, then reports the failed ones. Main thread only.</summary>
+    public void Flush()
+    {
+        _writer.Flush();
+        ReportFailures();
+    }
+
+    /// <summary>Writes what is still queued, reports it and stops the writer.</summary>
+    public void Dispose()
+    {
+        _writer.Dispose();
+        ReportFailures();
     }
 
     /// <summary>Deletes this store's records only: never a folder, never a quarantined file.</summary>
     public void ClearAll()
     {
+        Flush();
         if (!Directory.Exists(Folder))
         {
             return;
@@ -98,6 +130,16 @@ public sealed class ObjectStore
             {
                 File.Delete(file);
             }
+        }
+    }
+
+    /// <summary>Logs and raises the writes that failed since the last report; the host calls it every frame.</summary>
+    internal void ReportFailures()
+    {
+        foreach (var (id, error) in _writer.TakeFailures())
+        {
+            _log.Error("ObjectStore: cannot write \"" + id + "\": " + error.Message);
+            WriteFailed?.Invoke(id, error);
         }
     }
 

@@ -19,6 +19,13 @@ public sealed class StoredSettings
     {
         Path = path;
         _log = log;
+
+        // Nothing could ever be written there: every frame's flush would fail.
+        if (Directory.Exists(path))
+        {
+            throw new DataFolderException(path + " is a folder, not a settings file");
+        }
+
         Read();
     }
 
@@ -147,29 +154,75 @@ public sealed class StoredSettings
             return;
         }
 
+        var dropped = 0;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path));
+            using var doc = JsonDocument.Parse(Utf8Mark.Skip(File.ReadAllBytes(Path)).ToArray());
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                var entry = property.Value.EnumerateObject().Single();
-                _values[property.Name] = entry.Name switch
+                if (TryReadValue(property.Value, out var value, out var problem))
                 {
-                    "int" => new StoredValue(StoredKind.Int, entry.Value.GetInt32(), 0f, null),
-                    "float" when entry.Value.ValueKind == JsonValueKind.String =>
-                        new StoredValue(StoredKind.Float, 0, float.Parse(entry.Value.GetString()!, CultureInfo.InvariantCulture), null),
-                    "float" => new StoredValue(StoredKind.Float, 0, entry.Value.GetSingle(), null),
-                    "string" => new StoredValue(StoredKind.String, 0, 0f, entry.Value.GetString() ?? ""),
-                    _ => throw new FormatException("unknown value type \"" + entry.Name + "\" for key \"" + property.Name + "\""),
-                };
+                    _values[property.Name] = value;
+                }
+                else
+                {
+                    dropped++;
+                    _log.Warning("StoredSettings: key \"" + property.Name + "\" in " + Path + " is dropped: " + problem);
+                }
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or OverflowException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
             var moved = AtomicFile.MoveAside(Path);
             _log.Warning("StoredSettings: " + Path + " is unreadable (" + e.Message + "); " +
                 (moved is null ? "starting empty" : "kept as " + System.IO.Path.GetFileName(moved) + " and starting empty"));
+            return;
         }
+
+        if (dropped > 0)
+        {
+            // The file as found is kept for a look, and the readable keys go back at once, so no start finds neither.
+            var moved = AtomicFile.MoveAside(Path);
+            _log.Warning("StoredSettings: " + Path + (moved is null ? " could not be kept aside" : " is kept as " + System.IO.Path.GetFileName(moved)) +
+                "; the other " + _values.Count.ToString(CultureInfo.InvariantCulture) + " keys are loaded");
+            Save();
+        }
+    }
+
+    private static bool TryReadValue(JsonElement element, out StoredValue value, out string problem)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object || element.EnumerateObject().Count() != 1)
+        {
+            problem = "expected an object with one of \"int\", \"float\" or \"string\"";
+            return false;
+        }
+
+        var entry = element.EnumerateObject().First();
+        var raw = entry.Value;
+        switch (entry.Name)
+        {
+            case "int" when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var i):
+                value = new StoredValue(StoredKind.Int, i, 0f, null);
+                break;
+            case "float" when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out var f) && float.IsFinite(f):
+                value = new StoredValue(StoredKind.Float, 0, f, null);
+                break;
+            case "float" when raw.ValueKind == JsonValueKind.String && float.TryParse(raw.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named):
+                value = new StoredValue(StoredKind.Float, 0, named, null);
+                break;
+            case "string" when raw.ValueKind == JsonValueKind.String:
+                value = new StoredValue(StoredKind.String, 0, 0f, raw.GetString() ?? "");
+                break;
+            default:
+                problem = entry.Name is "int" or "float" or "string"
+                    ? "the " + entry.Name + " value " + raw.GetRawText() + " is not readable as one"
+                    : "unknown value type \"" + entry.Name + "\"";
+                return false;
+        }
+
+        problem = "";
+        return true;
     }
 }

@@ -26,6 +26,7 @@ public sealed class DataHolder : Component, ISaveable
     private const float FirstRegularCheck = 20f;
     private const float RegularCheckPeriod = 5f;
     private const float RetryDelay = 2f;
+    private const double TracePeriod = 60.0;
 
     [Serialized]
     private bool _isSaveSystemActive = true;
@@ -56,6 +57,8 @@ public sealed class DataHolder : Component, ISaveable
     private PlayerData _playerData = new();
     private PlayerData _lastSavedPlayerData = new();
     private double _lastSaveTime;
+    private double _lastTraceTime = double.NegativeInfinity;
+    private bool _playerWriteFailed;
 
     static DataHolder() => GameStatics.Register(Reset);
 
@@ -148,12 +151,13 @@ public sealed class DataHolder : Component, ISaveable
 
     public void Save()
     {
-        if (!_recordLoaded || _playerData.IsEqual(_lastSavedPlayerData))
+        if (!_recordLoaded || (!_playerWriteFailed && _playerData.IsEqual(_lastSavedPlayerData)))
         {
             return;
         }
 
         Store.Save(PlayerDataId, _playerData);
+        _playerWriteFailed = false;
         Settings.SetInt(MoneyKey, _playerData.Money);
         Settings.SetInt(DiamondsKey, _playerData.Diamonds);
         Settings.SetInt(StarsKey, _playerData.Stars);
@@ -338,10 +342,15 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnEnabled()
     {
         StarsHandler.OnGetStars += AddStars;
+        Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
 
-    protected override void OnDisabled() => StarsHandler.OnGetStars -= AddStars;
+    protected override void OnDisabled()
+    {
+        StarsHandler.OnGetStars -= AddStars;
+        Store.WriteFailed -= OnWriteFailed;
+    }
 
     protected override void OnStart()
     {
@@ -353,7 +362,9 @@ public sealed class DataHolder : Component, ISaveable
     {
         if (!focused)
         {
+            // The game may not come back: the records are on disk before the frame goes on.
             SaveGameProgress();
+            Store.Flush();
         }
     }
 
@@ -392,17 +403,39 @@ public sealed class DataHolder : Component, ISaveable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("SaveSystem:Save:IOException on saving " + saveable + ", exception " + e);
-
-            // One retry covers every object that failed; a chain per failure would multiply every 2 s.
-            if (!IsCallPending(nameof(SaveGameProgress)))
+            // One line per failure; the trace, the same at every retry, at most once a minute.
+            var withTrace = Time.RealTime - _lastTraceTime >= TracePeriod;
+            if (withTrace)
             {
-                CallLater(SaveGameProgress, RetryDelay);
+                _lastTraceTime = Time.RealTime;
             }
+
+            Log.Error("SaveSystem:Save:IOException on saving " + saveable + ", exception " + (withTrace ? e.ToString() : e.GetType() + ": " + e.Message));
+            RetrySoon();
         }
         catch (Exception e)
         {
             Log.Error("SaveSystem:Save:Exception on saving " + saveable + ", exception " + e);
+        }
+    }
+
+    /// <summary>A queued write failed after its save returned; the store has logged it.</summary>
+    private void OnWriteFailed(string id, IOException error)
+    {
+        if (id == PlayerDataId)
+        {
+            _playerWriteFailed = true;
+        }
+
+        RetrySoon();
+    }
+
+    // One retry covers every object that failed; a chain per failure would multiply every 2 s.
+    private void RetrySoon()
+    {
+        if (!IsCallPending(nameof(SaveGameProgress)))
+        {
+            CallLater(SaveGameProgress, RetryDelay);
         }
     }
 

@@ -67,6 +67,40 @@ public sealed class LogTests : IDisposable
         Assert.Equal(kept ? 1 : 0, sink.Lines.Count);
     }
 
+    [Theory]
+    [InlineData("read-only log file")]
+    [InlineData("full disk")]
+    [InlineData("log file is a folder")]
+    public void A_failing_sink_is_reported_once_on_standard_error_and_the_other_sinks_go_on(string fault)
+    {
+        var logPath = Path.Combine(_folder, "log.txt");
+        ILogSink failing = fault switch
+        {
+            "read-only log file" => new FailingSink(() => new UnauthorizedAccessException("Access to the path '" + logPath + "' is denied.")),
+            "full disk" => new FailingSink(() => new IOException("No space left on device : '" + logPath + "'")),
+            _ => new FileLogSink(logPath),
+        };
+        if (fault == "log file is a folder")
+        {
+            Directory.CreateDirectory(logPath);
+        }
+
+        var errors = new StringWriter();
+        var log = new Log { FailureOutput = errors };
+        var kept = new RecordingLogSink();
+        log.AddSink(failing);
+        log.AddSink(kept);
+
+        log.Info("one");
+        log.Error("two");
+
+        Assert.Equal(2, kept.Lines.Count);
+        var report = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("academy: log lines are being lost: ", report);
+        Assert.Contains(logPath, report, StringComparison.Ordinal);
+        (failing as IDisposable)?.Dispose();
+    }
+
     [Fact]
     public void Many_threads_can_log_at_once_without_losing_or_mangling_a_line()
     {

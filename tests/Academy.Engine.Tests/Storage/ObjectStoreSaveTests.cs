@@ -24,6 +24,7 @@ public class ObjectStoreSaveTests
         }.WithSecret(42);
 
         store.Save("Potion 1", record);
+        store.Flush();
 
         var bytes = File.ReadAllBytes(Path.Combine(store.Folder, "Potion 1.json"));
         Assert.Equal((byte)'{', bytes[0]);
@@ -106,6 +107,52 @@ public class ObjectStoreSaveTests
         Assert.True(store.Exists(id));
         Assert.Equal(6, store.Load(id, new RoomRecord()).Level);
         Assert.True(File.Exists(Path.Combine(store.Folder, id + ".json")));
+    }
+
+    [Fact]
+    public void Saves_of_a_record_land_in_order_each_as_the_record_was_when_saved()
+    {
+        using var t = new TestHost();
+        var store = t.Host.Store;
+        var record = new RoomRecord();
+        for (var i = 1; i <= 200; i++)
+        {
+            record.Level = i;
+            store.Save("Room", record);
+            store.Save("Other " + (i % 5).ToString(System.Globalization.CultureInfo.InvariantCulture), new RoomRecord { Level = i });
+        }
+
+        record.Level = -1;
+
+        // A read waits for the queued writes.
+        Assert.Equal(200, store.Load("Room", new RoomRecord()).Level);
+        Assert.Equal(200, store.Load("Other 0", new RoomRecord()).Level);
+        Assert.Equal(196, store.Load("Other 1", new RoomRecord()).Level);
+        Assert.Equal(6, Directory.GetFiles(store.Folder).Length);
+    }
+
+    [Fact]
+    public void Closing_the_host_writes_the_queued_records()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "academy-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new TestHost(folder))
+            {
+                for (var i = 0; i < 40; i++)
+                {
+                    first.Host.Store.Save("Room " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new RoomRecord { Level = i });
+                }
+            }
+
+            Assert.Equal(40, Directory.GetFiles(Path.Combine(folder, "saves"), "*.json").Length);
+            using var next = new TestHost(folder);
+            Assert.Equal(39, next.Host.Store.Load("Room 39", new RoomRecord()).Level);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
+using Academy.Engine.Storage;
 using Academy.Engine.Tests.Support;
 using Academy.TestSupport;
 
@@ -72,22 +73,10 @@ public class StoredSettingsPersistenceTests
     [InlineData("{\"Sound\":{\"int\":")]
     [InlineData("")]
     [InlineData("[1,2]")]
-    [InlineData("{\"Sound\":1}")]
-    [InlineData("{\"Sound\":{}}")]
-    [InlineData("{\"Sound\":{\"bool\":true}}")]
-    [InlineData("{\"Sound\":{\"int\":1.5}}")]
-    [InlineData("{\"Sound\":{\"int\":99999999999}}")]
-    [InlineData("{\"Sound\":{\"float\":\"loud\"}}")]
-    [InlineData("{\"Sound\":{\"string\":5}}")]
-    [InlineData("{\"Sound\":{\"int\":1,\"float\":2}}")]
+    [InlineData("{\"Sound\":{\"int\":1},]")]
     public void An_unreadable_settings_file_is_kept_aside_with_a_warning_and_the_store_starts_empty(string content)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "academy-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var bytes = Encoding.UTF8.GetBytes(content);
-        var path = Path.Combine(folder, "settings.json");
-        File.WriteAllBytes(path, bytes);
-        File.WriteAllText(path + ".corrupt", "an older bad copy");
+        var folder = FolderWithSettings(content, out var path, out var bytes);
         try
         {
             using var t = new TestHost(folder);
@@ -113,6 +102,68 @@ public class StoredSettingsPersistenceTests
         }
     }
 
+    [Theory]
+    [InlineData("1")]
+    [InlineData("{}")]
+    [InlineData("{\"bool\":true}")]
+    [InlineData("{\"int\":1.5}")]
+    [InlineData("{\"int\":99999999999}")]
+    [InlineData("{\"float\":1e40}")]
+    [InlineData("{\"float\":\"loud\"}")]
+    [InlineData("{\"string\":5}")]
+    [InlineData("{\"int\":1,\"float\":2}")]
+    public void One_bad_value_drops_only_its_key_and_the_file_as_found_is_kept_aside(string badValue)
+    {
+        var folder = FolderWithSettings(
+            "{\"Consent\":{\"int\":1},\"Sound\":" + badValue + ",\"TutorialPassed\":{\"int\":1},\"Volume\":{\"float\":\"NaN\"},\"Lang\":{\"string\":\"de\"}}",
+            out var path,
+            out var bytes);
+        try
+        {
+            using var t = new TestHost(folder);
+            var settings = t.Host.Settings;
+
+            Assert.Equal(["Consent", "TutorialPassed", "Volume", "Lang"], settings.Keys);
+            Assert.Equal(1, settings.GetInt("TutorialPassed"));
+            Assert.True(float.IsNaN(settings.GetFloat("Volume")));
+            Assert.Equal("de", settings.GetString("Lang"));
+            var warnings = t.LogLines.Texts(LogLevel.Warning).ToList();
+            Assert.Equal(2, warnings.Count);
+            Assert.Contains("key \"Sound\"", warnings[0], StringComparison.Ordinal);
+            Assert.Contains("settings.json.corrupt.1", warnings[1], StringComparison.Ordinal);
+            Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt.1"));
+
+            // The readable keys are back on disk before any frame, so a start after a crash reads them without a word.
+            using var next = new TestHost(folder);
+            Assert.Equal(["Consent", "TutorialPassed", "Volume", "Lang"], next.Host.Settings.Keys);
+            Assert.Empty(next.LogLines.Lines);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_folder_stops_the_start_naming_it_and_leaves_nothing_behind()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "academy-test-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "settings.json");
+        Directory.CreateDirectory(path);
+        try
+        {
+            var e = Assert.Throws<DataFolderException>(() => new TestHost(folder));
+
+            Assert.Contains(path, e.Message, StringComparison.Ordinal);
+            Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+            Assert.Null(GameStatics.CurrentHost);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Disposing_the_host_writes_pending_changes()
     {
@@ -131,5 +182,17 @@ public class StoredSettingsPersistenceTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>A data folder whose settings file holds <paramref name="content"/>, next to an older bad copy.</summary>
+    private static string FolderWithSettings(string content, out string path, out byte[] bytes)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "academy-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        bytes = Encoding.UTF8.GetBytes(content);
+        path = Path.Combine(folder, "settings.json");
+        File.WriteAllBytes(path, bytes);
+        File.WriteAllText(path + ".corrupt", "an older bad copy");
+        return folder;
     }
 }

@@ -72,7 +72,7 @@ public sealed class PlayerRecordTests : IDisposable
     {
         // What a crash between writing the temporary files and renaming them leaves behind.
         _s.StorePlayer(120, 9, 2, 3);
-        _s.Host.Store.Save("RoomA", new FakeRecord { Value = "old" });
+        _s.StoreRecord("RoomA", new FakeRecord { Value = "old" });
         File.WriteAllText(_s.PathOf("PlayerData") + ".tmp", "{\"Money\": 999, \"Stars\"");
         File.WriteAllText(_s.PathOf("RoomA") + ".tmp", "{\"Val");
         var room = _s.AddSaveable("RoomA");

@@ -26,14 +26,15 @@ public sealed class SaveMechanismTests : IDisposable
         room.Value = "played";
         _s.LoseFocus();
 
-        Assert.Equal("played", _s.StoredValue("RoomA"));
+        // The focus-loss save waits for the writer: the record is on disk before the game goes on.
+        Assert.Contains("played", File.ReadAllText(_s.PathOf("RoomA")), StringComparison.Ordinal);
         Assert.Empty(_s.Errors());
     }
 
     [Fact]
     public void A_room_whose_load_threw_keeps_its_old_file_through_two_save_alls_while_the_others_save()
     {
-        _s.Host.Store.Save("RoomB", new FakeRecord { Value = "old" });
+        _s.StoreRecord("RoomB", new FakeRecord { Value = "old" });
         var oldBytes = File.ReadAllBytes(_s.PathOf("RoomB"));
         var a = _s.AddSaveable("RoomA");
         var b = _s.AddSaveable("RoomB");
@@ -134,6 +135,47 @@ public sealed class SaveMechanismTests : IDisposable
         _s.RunTo(41.1);
         Assert.InRange(healthy.SaveTimes.Count, 21, 26);
         Assert.Equal(2 * healthy.SaveTimes.Count, _s.Errors().Count);
+
+        // Every line names its object and error; the stack trace, the same each time, comes once a minute.
+        Assert.All(_s.Errors(), e => Assert.Matches("^SaveSystem:Save:IOException on saving Room[BC] \\(FakeSaveable\\), exception System\\.(IO\\.IO|UnauthorizedAccess)Exception: (disk full|read-only)", e));
+        Assert.Equal(1, TracesLogged());
+        _s.RunTo(59.9);
+        Assert.Equal(1, TracesLogged());
+        _s.RunTo(63.2);
+        Assert.Equal(2, TracesLogged());
+    }
+
+    [Fact]
+    public void A_write_that_fails_after_its_save_returned_is_logged_per_record_and_retried_2_s_later()
+    {
+        var room = _s.AddSaveable("RoomA");
+        _s.StartLoaded();
+        room.Value = "kept";
+        _s.Holder.AddMoney(10);
+
+        // A folder where a temporary file should go stops the background write, for every user, root included.
+        string[] blocks = [_s.PathOf("RoomA") + ".tmp", _s.PathOf(DataHolder.PlayerDataId) + ".tmp"];
+        foreach (var block in blocks)
+        {
+            Directory.CreateDirectory(block);
+        }
+
+        _s.LoseFocus();
+        var failedAt = _s.Host.Time.GameTime;
+
+        Assert.Equal(["ObjectStore: cannot write \"PlayerData\"", "ObjectStore: cannot write \"RoomA\""], _s.Errors().Select(e => e[..e.IndexOf(':', 13)]));
+        Assert.True(_s.Holder.IsCallPending(nameof(DataHolder.SaveGameProgress)));
+        foreach (var block in blocks)
+        {
+            Directory.Delete(block);
+        }
+
+        // The player record is written again although it did not change since the failed save.
+        _s.RunTo(failedAt + 2.1);
+        Assert.Equal("kept", _s.StoredValue("RoomA"));
+        Assert.Equal(60, _s.StoredPlayer()!.Money);
+        Assert.False(_s.Holder.IsCallPending(nameof(DataHolder.SaveGameProgress)));
+        Assert.Equal(2, _s.Errors().Count);
     }
 
     public static TheoryData<string, string> GatedTriggers() => new()
@@ -250,6 +292,7 @@ public sealed class SaveMechanismTests : IDisposable
         _s.StartLoaded();
         _s.Holder.AddMoney(5);
         _s.Holder.SaveGameProgress();
+        _s.Host.Store.Flush();
         File.WriteAllText(_s.PathOf("Broken") + ".corrupt", "{");
         var clear = _s.T.Add<SaveClear>("Save Clear");
 
@@ -287,4 +330,6 @@ public sealed class SaveMechanismTests : IDisposable
 
         Assert.Equal(1, _s.Holder.Level);
     }
+
+    private int TracesLogged() => _s.Errors().Count(e => e.Contains("\n   at ", StringComparison.Ordinal));
 }

@@ -56,7 +56,14 @@ public sealed class SaveScene : IDisposable
 
     /// <summary>Stores a player record as the previous session left it.</summary>
     public void StorePlayer(int money, int stars, int level, int diamonds) =>
-        Host.Store.Save(DataHolder.PlayerDataId, new PlayerData(money, stars) { PlayerLevel = level, Diamonds = diamonds });
+        StoreRecord(DataHolder.PlayerDataId, new PlayerData(money, stars) { PlayerLevel = level, Diamonds = diamonds });
+
+    /// <summary>Stores a record as the previous session left it, on disk when this returns.</summary>
+    public void StoreRecord<T>(string id, T record)
+    {
+        Host.Store.Save(id, record);
+        Host.Store.Flush();
+    }
 
     public void Start()
     {
@@ -94,9 +101,10 @@ public sealed class SaveScene : IDisposable
 
     public string PathOf(string id) => Path.Combine(SavesFolder, id + ".json");
 
-    public string? StoredValue(string id) => File.Exists(PathOf(id)) ? Host.Store.Load<FakeRecord?>(id, null)?.Value : null;
+    /// <summary>The record as on disk once the queued writes are done; null when there is none.</summary>
+    public string? StoredValue(string id) => Host.Store.Exists(id) ? Host.Store.Load<FakeRecord?>(id, null)?.Value : null;
 
-    public PlayerData? StoredPlayer() => File.Exists(PathOf(DataHolder.PlayerDataId)) ? Host.Store.Load<PlayerData?>(DataHolder.PlayerDataId, null) : null;
+    public PlayerData? StoredPlayer() => Host.Store.Exists(DataHolder.PlayerDataId) ? Host.Store.Load<PlayerData?>(DataHolder.PlayerDataId, null) : null;
 
     public List<string> Errors() => T.Logged(LogLevel.Error);
 

@@ -11,9 +11,13 @@ public sealed class ObjectPooling
     private SceneObject? _objectsParent;
     private Template? _firstSample;
 
+    // A copy handed out stays inactive until its caller turns it on, so within the frame it is not free.
+    private readonly Dictionary<PoolObject, long> _handedOutFrame = new(ReferenceEqualityComparer.Instance);
+
     public void Initialize(int count, Template sample, SceneObject parent)
     {
         _objects = [];
+        _handedOutFrame.Clear();
         _firstSample = null;
         _objectsParent = parent;
         for (var i = 0; i < count; i++)
@@ -22,14 +26,17 @@ public sealed class ObjectPooling
         }
     }
 
-    /// <summary>The first copy that is not active in the scene, else a new one made like the first copy; still inactive.</summary>
+    /// <summary>
+    /// The first copy that is not active in the scene and was not handed out earlier in this frame, else a
+    /// new one made like the first copy; still inactive.
+    /// </summary>
     public PoolObject GetObject()
     {
         foreach (var obj in _objects)
         {
-            if (obj.IsAlive() && !obj.Owner.ActiveInTree)
+            if (obj.IsAlive() && !obj.Owner.ActiveInTree && !HandedOutThisFrame(obj))
             {
-                return obj;
+                return HandOut(obj);
             }
         }
 
@@ -39,7 +46,7 @@ public sealed class ObjectPooling
         }
 
         AddObject(_firstSample, _objectsParent);
-        return _objects[^1];
+        return HandOut(_objects[^1]);
     }
 
     public void AddObject(Template sample, SceneObject parent)
@@ -50,5 +57,14 @@ public sealed class ObjectPooling
         _firstSample ??= sample;
         copy.Get<Animator>()?.StartPlayback();
         copy.SetActive(false);
+    }
+
+    private bool HandedOutThisFrame(PoolObject obj) =>
+        _handedOutFrame.TryGetValue(obj, out var frame) && frame == obj.Host.Time.FrameCount;
+
+    private PoolObject HandOut(PoolObject obj)
+    {
+        _handedOutFrame[obj] = obj.Host.Time.FrameCount;
+        return obj;
     }
 }

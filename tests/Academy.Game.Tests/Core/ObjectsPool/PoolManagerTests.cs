@@ -16,7 +16,7 @@ public sealed class PoolManagerTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void ObjectPooling_makes_inactive_named_copies_under_its_parent_and_grows_by_one_when_all_are_in_use()
+    public void ObjectPooling_makes_inactive_named_copies_under_its_parent_hands_each_out_once_and_grows_by_one_when_all_are_in_use()
     {
         var parent = _t.Object("Parent");
         var pooling = new ObjectPooling();
@@ -28,16 +28,24 @@ public sealed class PoolManagerTests : IDisposable
         Assert.All(parent.Transform.Children, c => Assert.Equal("Coin", c.Owner.Name));
         var first = pooling.GetObject();
         Assert.Same(parent.Transform.GetChild(0).Owner, first.Owner);
-        Assert.Same(first, pooling.GetObject());
+
+        // Not yet turned on by its caller, the first copy is still taken.
+        var second = pooling.GetObject();
+        Assert.Same(parent.Transform.GetChild(1).Owner, second.Owner);
 
         first.SetActive(true);
-        pooling.GetObject().SetActive(true);
+        second.SetActive(true);
         var grown = pooling.GetObject();
 
         Assert.Equal(3, parent.Transform.ChildCount);
         Assert.Same(parent.Transform.GetChild(2).Owner, grown.Owner);
         Assert.False(grown.Owner.SelfActive);
         Assert.NotNull(grown.Owner.Get<Marker>());
+
+        // A copy handed out and never turned on is free again from the next frame.
+        _t.Host.Step();
+        Assert.Same(grown, pooling.GetObject());
+        Assert.Equal(3, parent.Transform.ChildCount);
     }
 
     [Fact]

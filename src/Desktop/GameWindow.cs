@@ -37,7 +37,7 @@ internal sealed class GameWindow : IDisposable
 
     public IAudio Audio { get; }
 
-    public IInputSource Input { get; } = new WindowInput();
+    public WindowInput Input { get; } = new();
 
     /// <summary>Measures UI text with the font the UI is drawn in.</summary>
     public ITextMeasurer TextMeasurer => _ui.TextMeasurer;
@@ -67,7 +67,7 @@ internal sealed class GameWindow : IDisposable
     {
         var succeeded = true;
         var focused = host.IsFocused;
-        using var platform = new PlatformOverlay(host.Platform);
+        using var platform = new PlatformOverlay(host.Platform, Input);
         var targetFrameRate = host.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFrameRate);
         long frame = 0;

@@ -27,10 +27,12 @@ internal sealed class PlatformOverlay : IDisposable
 
     private readonly SimulatedAdMediation? _ads;
     private readonly LoggingHaptics? _haptics;
+    private readonly WindowInput _input;
     private readonly LabelFont _font = new();
 
-    public PlatformOverlay(PlatformServices platform)
+    public PlatformOverlay(PlatformServices platform, WindowInput input)
     {
+        _input = input;
         _ads = platform.Ads as SimulatedAdMediation;
         _haptics = platform.Haptics as LoggingHaptics;
     }
@@ -54,9 +56,9 @@ internal sealed class PlatformOverlay : IDisposable
         {
             _ads.Dismiss();
         }
-        else if (_ads.Overlay is not null && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        else if (_ads.Overlay is not null && _input.TryTakeButtonChange(out var change) && change.Down)
         {
-            if (Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton()))
+            if (Raylib.CheckCollisionPointRec(change.Position, CloseButton()))
             {
                 _ads.Close();
             }

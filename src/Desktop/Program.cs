@@ -136,6 +136,7 @@ internal static class Program
                 LogToConsole = !headless,
                 LogSinks = headless ? [new StandardErrorLogSink()] : [],
                 StartScene = GameSetup.StartScene,
+                HasScreen = !headless,
                 Input = input,
                 Audio = audio,
                 TextMeasurer = textMeasurer,

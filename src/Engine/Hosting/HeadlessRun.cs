@@ -12,8 +12,11 @@ public static class HeadlessRun
     /// <summary>Allocation is measured steady from this much run time on, past loading and warming up.</summary>
     public const double SteadyAfterSeconds = 10;
 
-    /// <summary>Steps <paramref name="host"/> for <paramref name="seconds"/> of frame time, or until it quits.</summary>
-    public static HeadlessSummary Run(EngineHost host, double seconds)
+    /// <summary>
+    /// Steps <paramref name="host"/> for <paramref name="seconds"/> of frame time, or until it quits; once
+    /// <paramref name="quitAsked"/> answers true, it quits as a closed window does.
+    /// </summary>
+    public static HeadlessSummary Run(EngineHost host, double seconds, Func<bool>? quitAsked = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
@@ -33,6 +36,11 @@ public static class HeadlessRun
             if (frames == steadyFrom)
             {
                 steadyAllocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            if (quitAsked?.Invoke() == true)
+            {
+                host.RequestQuit();
             }
 
             var frameStart = Stopwatch.GetTimestamp();

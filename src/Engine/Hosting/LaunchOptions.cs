@@ -22,7 +22,7 @@ public sealed class LaunchOptions
           --no-audio         no sound device (also when ACADEMY_NO_AUDIO is set)
           --seed N           seed of the game's randomness
           --dev              development build: developer tools and hooks
-          --window WxH       window size in pixels (default 540x960)
+          --window WxH       window size in pixels (default 540x960; shrunk to fit the screen)
           --help             this text
         """;
 

@@ -7,10 +7,10 @@ namespace Academy.Desktop;
 
 /// <summary>
 /// Hears the left button's presses and releases one by one, as the window system delivers them. Raylib keeps
-/// only the button's state at each frame, so a press and release between two frames leave no trace there; this
-/// puts a callback of ours in front of raylib's own in its window library, which raylib's build keeps out of
-/// its exports, so the library's symbol table names it. Every address is checked against the loaded library
-/// before anything is called.
+/// only the button's state at each frame, so a press and release between two frames leave no trace there. This
+/// puts a callback of ours in front of raylib's own, through the setter of the window library built into
+/// raylib; that setter is not exported, so its address comes from the library file's symbol table, and it is
+/// only called once the table is known to be the loaded library's.
 /// </summary>
 internal static unsafe partial class ButtonEventHook
 {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Academy.Engine.Audio;
 using Academy.Engine.Hosting;
 using Academy.Engine.Input;
@@ -37,7 +38,7 @@ internal sealed class GameWindow : IDisposable
 
     public IAudio Audio { get; }
 
-    public IInputSource Input { get; } = new WindowInput();
+    public WindowInput Input { get; } = new();
 
     /// <summary>Measures UI text with the font the UI is drawn in.</summary>
     public ITextMeasurer TextMeasurer => _ui.TextMeasurer;
@@ -55,6 +56,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         Raylib.SetWindowMinSize(108, 192);
+        FitToScreen(options);
 
         // Escape belongs to the game; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -63,11 +65,11 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Runs frames until the engine has finished quitting; false if the screenshot could not be written.</summary>
-    public bool Run(EngineHost host)
+    public bool Run(EngineHost host, QuitSignals signals)
     {
         var succeeded = true;
         var focused = host.IsFocused;
-        using var platform = new PlatformOverlay(host.Platform);
+        using var platform = new PlatformOverlay(host.Platform, Input);
         var targetFrameRate = host.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFrameRate);
         long frame = 0;
@@ -84,7 +86,7 @@ internal sealed class GameWindow : IDisposable
                     host.SetFocus(focused);
                 }
 
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || signals.Raised)
                 {
                     host.RequestQuit();
                 }
@@ -141,18 +143,43 @@ internal sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
+    /// <summary>A window asked for larger than the screen is shrunk to fit it, keeping its shape.</summary>
+    private static void FitToScreen(LaunchOptions options)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0 || (options.WindowWidth <= screenWidth && options.WindowHeight <= screenHeight))
+        {
+            return;
+        }
+
+        var scale = MathF.Min((float)screenWidth / options.WindowWidth, (float)screenHeight / options.WindowHeight);
+        var width = Math.Max(1, (int)(options.WindowWidth * scale));
+        var height = Math.Max(1, (int)(options.WindowHeight * scale));
+        Raylib.SetWindowSize(width, height);
+        Console.Error.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"academy: the window {options.WindowWidth}x{options.WindowHeight} is larger than the screen {screenWidth}x{screenHeight}; it opens at {width}x{height}"));
+    }
+
     /// <summary>Writes the finished frame, read back before the buffers swap.</summary>
     private static bool Screenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        bool saved;
+        try
         {
-            Directory.CreateDirectory(folder);
+            // The folder was checked at start; it may have gone since.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+            saved = Raylib.ExportImage(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saved = false;
         }
 
-        var saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!saved)
         {

@@ -12,8 +12,8 @@ namespace Academy.Desktop;
 
 /// <summary>
 /// What the desktop's stand-ins put on screen over everything else: the simulated advertisement, full window,
-/// and a short mark in the corner for each haptic pulse. While the advertisement is up it reads the mouse
-/// itself; the game's frames are held back, so nothing else does.
+/// a short mark in the corner for each haptic pulse, and the platform's notice line. While the advertisement
+/// is up it reads the mouse itself; the game's frames are held back, so nothing else does.
 /// </summary>
 internal sealed class PlatformOverlay : IDisposable
 {
@@ -28,10 +28,12 @@ internal sealed class PlatformOverlay : IDisposable
 
     private readonly SimulatedAdMediation? _ads;
     private readonly LoggingHaptics? _haptics;
+    private readonly WindowInput _input;
     private readonly LabelFont _font = new();
 
-    public PlatformOverlay(PlatformServices platform)
+    public PlatformOverlay(PlatformServices platform, WindowInput input)
     {
+        _input = input;
         _ads = platform.Ads as SimulatedAdMediation;
         _haptics = platform.Haptics as LoggingHaptics;
     }
@@ -55,9 +57,9 @@ internal sealed class PlatformOverlay : IDisposable
         {
             _ads.Dismiss();
         }
-        else if (_ads.Overlay is not null && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        else if (_ads.Overlay is not null && _input.TryTakeButtonChange(out var change) && change.Down)
         {
-            if (Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton()))
+            if (Raylib.CheckCollisionPointRec(change.Position, CloseButton()))
             {
                 _ads.Close();
             }
@@ -81,6 +83,11 @@ internal sealed class PlatformOverlay : IDisposable
         if (_haptics is { CueVisible: true })
         {
             DrawHapticCue((float)((host.Time.RealTime - _haptics.LastPulseRealTime) / LoggingHaptics.CueSeconds));
+        }
+
+        if (host.Platform.Notice.IsVisible)
+        {
+            DrawNotice(host.Platform.Notice.Text);
         }
     }
 
@@ -134,6 +141,23 @@ internal sealed class PlatformOverlay : IDisposable
         var bottomRight = new Vector2(close.X + close.Width - inset, close.Y + close.Height - inset);
         Raylib.DrawLineEx(topLeft, bottomRight, thick, RaylibSpace.Color(Text));
         Raylib.DrawLineEx(new Vector2(bottomRight.X, topLeft.Y), new Vector2(topLeft.X, bottomRight.Y), thick, RaylibSpace.Color(Text));
+    }
+
+    /// <summary>The notice as one line on a dark strip near the top, small enough to fit the window's width.</summary>
+    private void DrawNotice(string text)
+    {
+        var width = Raylib.GetScreenWidth();
+        var unit = Unit;
+        var size = unit * 0.04f;
+        var fits = Raylib.MeasureTextEx(_font.Font, text, size, LabelFont.Spacing(size)).X;
+        if (fits > width * 0.94f)
+        {
+            size *= width * 0.94f / fits;
+        }
+
+        var strip = new Rectangle(0, unit * 0.04f, width, size * 2.2f);
+        Raylib.DrawRectangleRec(strip, Backdrop);
+        _font.DrawCentred(text, new Vector2(width / 2f, strip.Y + strip.Height / 2f), size, TextAlignment.Center, Text);
     }
 
     /// <summary>A dot with a ring spreading out from it, in the lower left corner, fading over the cue's time.</summary>

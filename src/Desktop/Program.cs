@@ -38,6 +38,12 @@ internal static class Program
             return 0;
         }
 
+        if (options.ScreenshotPath is { } screenshot && ScreenshotFolder.Problem(screenshot) is { } unwritable)
+        {
+            Console.Error.WriteLine("academy: " + unwritable);
+            return Usage;
+        }
+
         // Raylib crashes the process in InitWindow without a display, so this must come before any Raylib call.
         if (!options.Headless && OperatingSystem.IsLinux() && DisplayProblem() is { } problem)
         {
@@ -67,22 +73,23 @@ internal static class Program
         return options.Headless ? RunHeadless(options, dataFolder, content, platform) : RunWindow(options, dataFolder, content, platform);
     }
 
+    // The window is X11 only: a Wayland session without DISPLAY (no XWayland) has no display for it.
     private static string? DisplayProblem()
     {
-        var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (!x11 && !wayland)
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             return "no display: set DISPLAY or run under xvfb-run";
         }
 
-        return !wayland && X11Display.Problem() is { } problem
+        return X11Display.Problem() is { } problem
             ? "no display: " + problem + "; set DISPLAY or run under xvfb-run"
             : null;
     }
 
     private static int RunHeadless(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform)
     {
+        using var signals = new QuitSignals();
+
         // Standard output carries only the summary, so the log goes to standard error.
         var host = TryCreateHost(options, dataFolder, content, platform, new NullAudio(), input: null, headless: true);
         if (host is null)
@@ -92,7 +99,7 @@ internal static class Program
 
         using (host)
         {
-            var summary = HeadlessRun.Run(host, options.Seconds);
+            var summary = HeadlessRun.Run(host, options.Seconds, () => signals.Raised);
             Console.WriteLine(summary.ToJson());
         }
 
@@ -101,6 +108,7 @@ internal static class Program
 
     private static int RunWindow(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform)
     {
+        using var signals = new QuitSignals();
         using var window = GameWindow.Open(options);
         if (window is null)
         {
@@ -116,7 +124,7 @@ internal static class Program
         using (host)
         {
             host.Log.Info("Academy " + platform.Version + " running, data in " + dataFolder);
-            return window.Run(host) ? 0 : Failed;
+            return window.Run(host, signals) ? 0 : Failed;
         }
     }
 
@@ -137,6 +145,7 @@ internal static class Program
                 LogToConsole = !headless,
                 LogSinks = headless ? [new StandardErrorLogSink()] : [],
                 StartScene = GameSetup.StartScene,
+                HasScreen = !headless,
                 Input = input,
                 Audio = audio,
                 TextMeasurer = textMeasurer,

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Academy.Desktop;
 
-/// <summary>The mouse as the primary touch (left button only) and the keys the game reads.</summary>
+/// <summary>
+/// The mouse as the primary touch (left button only) and the keys the game reads. The button's presses and
+/// releases are heard one by one as the window delivers them, so none is lost between two frames; where they
+/// cannot be heard, the button is read once a frame.
+/// </summary>
 internal sealed class WindowInput : IInputSource
 {
     private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
@@ -31,10 +35,38 @@ internal sealed class WindowInput : IInputSource
         (KeyboardKey.KpSubtract, Key.KeypadMinus),
     ];
 
+    private readonly ButtonQueue _buttons = new();
+    private readonly bool _heard;
+    private bool _polledDown;
+
+    /// <summary>Call once the window is open.</summary>
+    public WindowInput()
+    {
+        var problem = ButtonEventHook.TryInstall(_buttons.Add);
+        _heard = problem is null;
+        if (!_heard)
+        {
+            Console.Error.WriteLine("academy: the mouse button is read once a frame, so a click shorter than a frame is lost (" + problem + ")");
+        }
+    }
+
+    /// <summary>Hands out this frame's button change, in window pixels; the advertisement overlay takes them while the game's frames are held back.</summary>
+    public bool TryTakeButtonChange(out ButtonChange change)
+    {
+        if (!_heard && Raylib.IsMouseButtonDown(MouseButton.Left) is var down && down != _polledDown)
+        {
+            _polledDown = down;
+            _buttons.Add(new ButtonChange(down, Raylib.GetMousePosition()));
+        }
+
+        return _buttons.TryTake(out change);
+    }
+
     public void Sample(ref RawInput input)
     {
-        input.PointerPosition = LogicalScreen.FromWindow(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.PrimaryDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pointer = TryTakeButtonChange(out var change) ? change.Position : Raylib.GetMousePosition();
+        input.PointerPosition = LogicalScreen.FromWindow(pointer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.PrimaryDown = _buttons.IsDown;
         foreach (var (raylibKey, key) in KeyMap)
         {
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));

@@ -35,9 +35,13 @@ public sealed class XdgUrlOpener : IUrlOpener, IHostAttached
         return start;
     }
 
+    /// <summary>What the player reads when no browser opened <paramref name="address"/>.</summary>
+    public static string NoticeText(string address) => "No browser could be opened. The page: " + address;
+
     public bool Open(string url)
     {
-        var log = _link.Host.Log;
+        var host = _link.Host;
+        var log = host.Log;
         if (WebAddress.Check(url, out var reason) is not { } address)
         {
             log.Warning("Web page not opened (" + reason + "): " + url);
@@ -49,7 +53,7 @@ public sealed class XdgUrlOpener : IUrlOpener, IHostAttached
             var process = _starter.Start(StartInfo(address));
             if (process is not null)
             {
-                Watch(process, address, log);
+                Watch(process, address, host);
             }
 
             return true;
@@ -57,21 +61,23 @@ public sealed class XdgUrlOpener : IUrlOpener, IHostAttached
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             log.Warning("Web page not opened: " + Program + " could not be started (" + e.Message + "): " + address);
+            host.Platform.Notice.Show(NoticeText(address));
             return false;
         }
     }
 
     void IHostAttached.Attach(EngineHost host) => _link.Attach(host);
 
-    // The browser is left running; only a failing opener is worth a line in the log.
-    private static void Watch(Process process, string address, Diagnostics.Log log)
+    // The browser is left running; only a failing opener is worth a line in the log, and on screen.
+    private static void Watch(Process process, string address, EngineHost host)
     {
         process.EnableRaisingEvents = true;
         process.Exited += (_, _) =>
         {
             if (process.ExitCode != 0)
             {
-                log.Warning("Web page not opened: " + Program + " exited with code " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ": " + address);
+                host.Log.Warning("Web page not opened: " + Program + " exited with code " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ": " + address);
+                host.MainThread.Post(() => host.Platform.Notice.Show(NoticeText(address)));
             }
 
             process.Dispose();

@@ -48,4 +48,7 @@ public sealed record EngineOptions
     public string? StartScene { get; init; }
 
     public bool DevelopmentBuild { get; init; }
+
+    /// <summary>False when nobody sees the frames, as in a headless run: nothing can wait for the player's answer.</summary>
+    public bool HasScreen { get; init; } = true;
 }

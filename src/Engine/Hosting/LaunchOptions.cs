@@ -16,13 +16,13 @@ public sealed class LaunchOptions
         usage: Academy.Desktop [options]
           --frames N         quit after N frames (the window then exits 0)
           --screenshot PATH  write a PNG of frame N (needs --frames)
-          --data-dir DIR     where settings, saves and the log live (else ACADEMY_DATA_DIR, else ~/.local/share/academy)
+          --data-dir DIR     where settings, saves and the log live (else ACADEMY_DATA_DIR, else $XDG_DATA_HOME/academy, else ~/.local/share/academy)
           --headless         no window: run the game loop at 1/60 s per frame as fast as possible, print a JSON summary
-          --seconds S        game seconds of a headless run (default 600)
+          --seconds S        game seconds of a headless run (default 600; 1e6 is read too)
           --no-audio         no sound device (also when ACADEMY_NO_AUDIO is set)
           --seed N           seed of the game's randomness
           --dev              development build: developer tools and hooks
-          --window WxH       window size in pixels (default 540x960)
+          --window WxH       window size in pixels (default 540x960; shrunk to fit the screen)
           --help             this text
         """;
 
@@ -189,7 +189,7 @@ public sealed class LaunchOptions
                 Frames = frames;
                 return true;
             case "--seconds":
-                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var seconds)
                     || !double.IsFinite(seconds) || seconds <= 0)
                 {
                     error = "--seconds needs a number of seconds above 0, not \"" + value + "\"";

@@ -26,6 +26,9 @@ public sealed class PlatformServices
 
     public IResources Resources { get; init; } = new NullResources();
 
+    /// <summary>The line the platform shows over the game for a few seconds, such as a page it could not open.</summary>
+    public PlatformNotice Notice { get; } = new();
+
     /// <summary>The application's version as the player sees it, such as "0.1.0".</summary>
     public string Version { get; init; } = ApplicationVersion.Unknown;
 
@@ -38,7 +41,7 @@ public sealed class PlatformServices
         }
 
         _attached = true;
-        foreach (var service in new object[] { Haptics, Ads, EventAnalytics, LaunchAnalytics, Device, Urls, Resources })
+        foreach (var service in new object[] { Haptics, Ads, EventAnalytics, LaunchAnalytics, Device, Urls, Resources, Notice })
         {
             (service as IHostAttached)?.Attach(host);
         }

@@ -77,8 +77,8 @@ public sealed class UserConsentManager
 
     public UserConsentLocalization? Localization => _userConsentLocalization;
 
-    /// <summary>False when the consent data did not load, so no window can be shown.</summary>
-    public bool CanAsk => _userConsentSettings?.PopupTemplate is not null && _userConsentLocalization is not null;
+    /// <summary>False when the consent data did not load or nobody sees the screen, so no window can be shown.</summary>
+    public bool CanAsk => _host.Options.HasScreen && _userConsentSettings?.PopupTemplate is not null && _userConsentLocalization is not null;
 
     /// <summary>
     /// Reads the stored answer; without one from before this run, shows the window and calls
@@ -176,9 +176,9 @@ public sealed class UserConsentManager
 
     private void ShowGdprScreen(Action? onConfirmed, bool ignoreConsent)
     {
-        if (_userConsentSettings?.PopupTemplate is not { } template || _userConsentLocalization is null)
+        if (!CanAsk || _userConsentSettings?.PopupTemplate is not { } template || _userConsentLocalization is null)
         {
-            // Without its data the window cannot be drawn; start-up goes on without an answer.
+            // Without its data or a screen the window cannot be shown; start-up goes on without an answer.
             onConfirmed?.Invoke();
             return;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Physics;
 using Academy.Engine.Rendering;
@@ -89,10 +90,56 @@ public class HeadlessRunTests
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         Assert.Equal(
-            ["frames", "gameSeconds", "wallMs", "p50FrameMs", "p99FrameMs", "bytesPerFrame"],
+            ["frames", "gameSeconds", "wallMs", "p50FrameMs", "p99FrameMs", "bytesPerFrame", "steadyBytesPerFrame", "scene"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(90, root.GetProperty("frames").GetInt64());
         Assert.Equal(1.5, root.GetProperty("gameSeconds").GetDouble());
-        Assert.All(root.EnumerateObject(), p => Assert.Equal(JsonValueKind.Number, p.Value.ValueKind));
+        Assert.All(root.EnumerateObject().Take(6), p => Assert.Equal(JsonValueKind.Number, p.Value.ValueKind));
+
+        // Too short to settle: no steady figure rather than a made-up one.
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("steadyBytesPerFrame").ValueKind);
+        Assert.Equal(t.Host.Scenes.ActiveSceneName, root.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void Allocation_once_steady_counts_only_the_frames_after_the_first_ten_seconds()
+    {
+        using var t = new TestHost();
+        var probe = BuildScene(t);
+        probe.WhenFrame = p =>
+        {
+            // Garbage while warming up only.
+            if (p.Frames <= 600)
+            {
+                _ = new byte[10_000];
+            }
+        };
+
+        var summary = HeadlessRun.Run(t.Host, 12);
+
+        Assert.True(summary.BytesPerFrame > 8_000);
+        Assert.NotNull(summary.SteadyBytesPerFrame);
+        Assert.True(summary.SteadyBytesPerFrame < 1_000, "steady " + summary.SteadyBytesPerFrame);
+    }
+
+    [Fact]
+    public void Frame_time_percentiles_stay_within_one_percent_over_many_magnitudes()
+    {
+        var random = new Random(7);
+        var ticks = Enumerable.Range(0, 20_000).Select(_ => (long)Math.Pow(10, random.NextDouble() * 9)).ToArray();
+        var histogram = new FrameTimeHistogram();
+        foreach (var tick in ticks)
+        {
+            histogram.Add(tick);
+        }
+
+        Array.Sort(ticks);
+        foreach (var share in new[] { 0.01, 0.5, 0.9, 0.99, 1.0 })
+        {
+            var exact = ticks[(int)Math.Ceiling(share * ticks.Length) - 1];
+            Assert.InRange(histogram.Percentile(share), exact * 0.99, exact * 1.01);
+        }
+
+        Assert.Equal(0, new FrameTimeHistogram().Percentile(0.5));
     }
 }

@@ -51,12 +51,16 @@ public class LaunchOptionsTests
         }
     }
 
-    [Fact]
-    public void A_headless_run_takes_its_game_seconds()
+    [Theory]
+    [InlineData("12.5", 12.5)]
+    [InlineData("1e6", 1e6)]
+    [InlineData("4E7", 4e7)]
+    [InlineData("2.5e-1", 0.25)]
+    public void A_headless_run_takes_its_game_seconds(string seconds, double expected)
     {
-        var options = Parse("--headless --seconds 12.5 --data-dir /tmp/d");
+        var options = Parse("--headless --seconds " + seconds + " --data-dir /tmp/d");
         Assert.True(options.Headless);
-        Assert.Equal(12.5, options.Seconds);
+        Assert.Equal(expected, options.Seconds);
     }
 
     [Fact]
@@ -76,6 +80,7 @@ public class LaunchOptionsTests
     [InlineData("--seconds 0 --headless", "--seconds needs a number")]
     [InlineData("--seconds NaN --headless", "--seconds needs a number")]
     [InlineData("--seconds 1,5 --headless", "--seconds needs a number")]
+    [InlineData("--seconds 1e999 --headless", "--seconds needs a number")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--window 540", "--window needs WIDTHxHEIGHT")]

@@ -37,6 +37,50 @@ public sealed class PointerInputTests : IDisposable
         Assert.Equal(PointerSource.None, Input.Source);
     }
 
+    [Theory]
+    [InlineData("down up", "down up idle")]
+    [InlineData("down up down up", "down up down up idle")] // a double click inside one frame
+    [InlineData("down down up", "down up idle")]
+    [InlineData("up down", "down held")]
+    public void Presses_and_releases_between_two_frames_each_get_a_frame_in_order(string delivered, string expected)
+    {
+        var at = new Vector2(100f, 200f);
+        foreach (var change in delivered.Split(' '))
+        {
+            if (change == "down")
+            {
+                Fake.PointerDown(at);
+            }
+            else
+            {
+                Fake.PointerUp();
+            }
+        }
+
+        var frames = expected.Split(' ').Select(_ => Frame()).ToArray();
+
+        Assert.Equal(expected.Split(' '), frames);
+    }
+
+    [Fact]
+    public void A_flood_of_changes_no_frame_took_ends_where_the_source_ended()
+    {
+        var queue = new ButtonQueue();
+        for (var i = 0; i <= ButtonQueue.Capacity * 2; i++)
+        {
+            queue.Add(new ButtonChange(i % 2 == 0, new Vector2(i, 0f)));
+        }
+
+        var taken = new List<ButtonChange>();
+        while (queue.TryTake(out var change))
+        {
+            taken.Add(change);
+        }
+
+        Assert.True(queue.IsDown);
+        Assert.Equal(new ButtonChange(true, new Vector2(ButtonQueue.Capacity * 2, 0f)), taken[^1]);
+    }
+
     [Fact]
     public void Losing_focus_mid_touch_ends_it_with_exactly_one_up()
     {

@@ -58,15 +58,43 @@ public class UrlOpenerTests
     }
 
     [Fact]
-    public void A_browser_that_cannot_be_started_is_a_warning_and_false()
+    public void A_browser_that_cannot_be_started_is_a_warning_false_and_the_address_on_screen_for_a_while()
     {
         var (s, opener, starter) = Stage();
         using var _ = s;
         starter.Failure = new Win32Exception(2, "No such file or directory");
+        var notice = s.Host.Platform.Notice;
+        Assert.False(notice.IsVisible);
 
         Assert.False(opener.Open("https://example.com/"));
 
         Assert.Equal("Web page not opened: xdg-open could not be started (No such file or directory): https://example.com/", Assert.Single(s.Warnings));
+        Assert.True(notice.IsVisible);
+        Assert.Contains("https://example.com/", notice.Text, StringComparison.Ordinal);
+        s.Host.RunFor(PlatformNotice.Seconds - 0.5);
+        Assert.True(notice.IsVisible);
+        s.Host.RunFor(1);
+        Assert.False(notice.IsVisible);
+    }
+
+    [Fact]
+    public void An_opener_that_runs_and_fails_puts_the_address_on_screen_too()
+    {
+        using var s = new ServiceHost(new PlatformServices { Urls = new XdgUrlOpener(new FailingProgramStarter()) });
+        var notice = s.Host.Platform.Notice;
+
+        Assert.True(s.Host.Platform.Urls.Open("https://example.com/terms"));
+
+        // The exit is heard on a pool thread; the notice changes in a frame.
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                s.Host.Step();
+                return notice.IsVisible;
+            },
+            TimeSpan.FromSeconds(10)));
+        Assert.Equal(XdgUrlOpener.NoticeText("https://example.com/terms"), notice.Text);
+        Assert.Contains("exited with code 1", Assert.Single(s.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -88,6 +116,12 @@ public class UrlOpenerTests
         var starter = new RecordingStarter();
         var opener = new XdgUrlOpener(starter);
         return (new ServiceHost(new PlatformServices { Urls = opener }), opener, starter);
+    }
+
+    // Starts a real program that exits with 1, as xdg-open does when no browser takes the page.
+    private sealed class FailingProgramStarter : IProcessStarter
+    {
+        public Process? Start(ProcessStartInfo start) => Process.Start(new ProcessStartInfo("false") { UseShellExecute = false });
     }
 
     private sealed class RecordingStarter : IProcessStarter

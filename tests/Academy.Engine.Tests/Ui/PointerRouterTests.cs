@@ -95,6 +95,22 @@ public sealed class PointerRouterTests : IDisposable
     }
 
     [Fact]
+    public void A_click_shorter_than_a_frame_still_clicks_the_button()
+    {
+        var button = UiBuild.Button(_canvas.Owner, "Button", OverA, new Vector2(100f, 100f));
+        button.PointerDown += () => _log.Add("down");
+        button.PointerUp += () => _log.Add("up");
+        button.Click += () => _log.Add("click");
+
+        Fake.PointerDown(OverA);
+        Fake.PointerUp();
+        Fake.PointerMove(OverNothing);
+        _t.Host.Step(2);
+
+        Assert.Equal("down, up, click", _log.ToString());
+    }
+
+    [Fact]
     public void The_topmost_hit_blocks_what_lies_under_it_even_when_transparent()
     {
         Handler("under", OverA);

@@ -73,6 +73,30 @@ public sealed class StartupSceneTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void A_headless_first_start_cannot_ask_so_it_stores_no_answer_and_reaches_the_campus()
+    {
+        _t.Host.Dispose();
+        using var headless = new EngineHost(new EngineOptions
+        {
+            DataFolder = _t.DataFolder,
+            Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),
+            Platform = Platform(),
+            StartScene = GameSetup.StartScene,
+            HasScreen = false,
+        });
+        var consents = new List<bool>();
+        GlobalGameManager.OnLoadUserConsent += consents.Add;
+
+        var summary = HeadlessRun.Run(headless, 30);
+
+        Assert.Equal("Campus", summary.Scene);
+        Assert.Equal([false], consents);
+        Assert.Null(headless.FindFirst<GDPRWindowController>());
+        Assert.False(Disk(headless).HasKey("cons"));
+        Assert.False(Disk(headless).HasKey("Consent"));
+    }
+
     private static PlatformServices Platform() => ConsentHost.Platform(new FakeDeviceInfo { LanguageCode = "en-us" });
 
     private static StoredSettings Disk(EngineHost host) => new(host.Settings.Path, new Log());

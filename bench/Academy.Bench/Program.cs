@@ -20,6 +20,8 @@ Run("ui: 200 elements, moving and pressing pointer", UiScenarios.FullFrame, "[< 
 Run("navigation: 100 agents walking the campus", () => NavigationScenarios.CampusWalkers(100), "[< 500 us, alloc 0]");
 Run("navigation: 1000 agents walking the campus", () => NavigationScenarios.CampusWalkers(1000), "[< 4000 us, alloc 0]");
 Run("core: 1000 running timed animations", () => ZeltScenarios.RunningAnimations(1000), "[alloc 0]");
+RunInstances("data: instantiate and destroy a 20-object template", DataScenarios.TwentyObjects);
+RunInstances("data: instantiate and destroy the consent window", DataScenarios.ConsentWindow);
 
 void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string target = "")
 {
@@ -31,4 +33,19 @@ void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string targ
     using var host = build();
     var stats = FrameTimer.Measure(host, quick ? 60 : 600, quick ? 120 : 1200);
     Console.WriteLine(stats.Format(name) + (target.Length > 0 ? "  " + target : ""));
+}
+
+void RunInstances(string name, Func<(Academy.Engine.Hosting.EngineHost Host, Academy.Engine.Data.Template Template)> build)
+{
+    if (!name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+    {
+        return;
+    }
+
+    var (host, template) = build();
+    using (host)
+    {
+        var stats = InstanceTimer.Measure(host, template, quick ? 200 : 2000, quick ? 400 : 4000);
+        Console.WriteLine(stats.Format(name, "instance"));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Academy.Engine.Data;
@@ -24,8 +25,7 @@ internal static class MemberMap
 
                 if (field.IsPublic || field.GetCustomAttribute<SerializedAttribute>() is not null)
                 {
-                    var f = field;
-                    members[field.Name] = new Member(field.FieldType, (target, value) => f.SetValue(target, value));
+                    members[field.Name] = new Member(type, field, field.FieldType);
                 }
             }
 
@@ -36,13 +36,41 @@ internal static class MemberMap
                     continue;
                 }
 
-                var p = property;
-                members[property.Name] = new Member(property.PropertyType, (target, value) => p.SetValue(target, value));
+                members[property.Name] = new Member(type, property, property.PropertyType);
             }
         }
 
         return members;
     }
 
-    internal readonly record struct Member(Type Type, Action<object, object?> Set);
+    /// <summary>One settable member; its setter is compiled the first time data sets it, then reused.</summary>
+    internal sealed class Member
+    {
+        private readonly Type _owner;
+        private readonly MemberInfo _info;
+        private Action<object, object?>? _set;
+
+        public Member(Type owner, MemberInfo info, Type type)
+        {
+            _owner = owner;
+            _info = info;
+            Type = type;
+        }
+
+        public Type Type { get; }
+
+        public Action<object, object?> Set => _set ??= Compile();
+
+        private Action<object, object?> Compile()
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var value = Expression.Parameter(typeof(object), "value");
+
+            // Unbox gives the box's own storage, so a struct is changed in place as reflection would.
+            var instance = _owner.IsValueType ? (Expression)Expression.Unbox(target, _owner) : Expression.Convert(target, _owner);
+            var member = Expression.MakeMemberAccess(instance, _info);
+            var body = Expression.Assign(member, Expression.Convert(value, Type));
+            return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
+        }
+    }
 }

@@ -9,14 +9,21 @@ namespace Academy.Engine.Data;
 /// </summary>
 internal sealed class SceneBuilder
 {
+    // The last finished build's list, emptied, so spawning copies does not grow a new one each time; a build
+    // started while another runs (from a setter) takes a list of its own.
+    [ThreadStatic]
+    private static List<(object Target, MemberPlan[] Members, BindContext Context)>? _spareBindings;
+
     private readonly EngineHost _host;
     private readonly ContentCatalog _content;
-    private readonly List<(object Target, MemberPlan[] Members, BindContext Context)> _bindings = [];
+    private readonly List<(object Target, MemberPlan[] Members, BindContext Context)> _bindings;
 
     public SceneBuilder(EngineHost host, ContentCatalog content)
     {
         _host = host;
         _content = content;
+        _bindings = _spareBindings ?? [];
+        _spareBindings = null;
     }
 
     /// <summary>Builds a scene file's objects as roots of <paramref name="scene"/>.</summary>
@@ -183,5 +190,6 @@ internal sealed class SceneBuilder
         }
 
         _bindings.Clear();
+        _spareBindings = _bindings;
     }
 }

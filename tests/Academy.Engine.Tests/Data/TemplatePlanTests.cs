@@ -1,4 +1,6 @@
+using System.Numerics;
 using Academy.Engine.Data;
+using Academy.Engine.Scenes;
 using Academy.Engine.Tests.Support;
 
 namespace Academy.Engine.Tests.Data;
@@ -74,6 +76,37 @@ public sealed class TemplatePlanTests : IDisposable
 
         // The scene's own copy got its own objects, and so did the reloaded scene's.
         Assert.Same(after.FindById("crate"), after.FindById("crate")!.Get<Gadget>()!.Targets[0]);
+    }
+
+    [Fact]
+    public void A_template_built_in_code_placed_in_a_data_template_runs_its_code_per_copy_and_takes_the_overrides()
+    {
+        _content.Write("templates/Tower.json", """
+            {'template': 'Tower', 'root': {'children': [{'template': 'Beacon', 'name': 'Top', 'pos': [0, 5, 0],
+              'components': [{'type': 'Gadget', 'Speed': 3}, {'type': 'Gadget', 'index': 1, 'Label': 'second'}],
+              'overrides': {'Lens': {'pos': [0, 1, 0], 'active': false}}}]}}
+            """);
+        using var t = Host();
+        t.Host.Content.Add(Template.FromCode("Beacon", root =>
+        {
+            root.Add<Gadget>().Label = "code";
+            root.Add<Gadget>();
+            _ = new SceneObject("Lens", root);
+        }));
+        var template = t.Host.Content.Template("Tower");
+
+        var copies = new[] { t.Host.Instantiate(template), t.Host.Instantiate(template) };
+
+        Assert.NotSame(copies[0].FindChild("Top/Lens"), copies[1].FindChild("Top/Lens"));
+        foreach (var copy in copies)
+        {
+            var top = copy.FindChild("Top")!;
+            var gadgets = top.GetAll<Gadget>();
+            Assert.Equal([("code", 3f), ("second", 0f)], gadgets.Select(g => (g.Label, g.Speed)));
+            Assert.Equal(new Vector3(0, 5, 0), top.Transform.LocalPosition);
+            Assert.Equal(new Vector3(0, 1, 0), top.FindChild("Lens")!.Transform.LocalPosition);
+            Assert.False(top.FindChild("Lens")!.SelfActive);
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.ExceptionServices;
 
 namespace Academy.Engine.Data;
 
@@ -43,12 +44,19 @@ internal static class MemberMap
         return members;
     }
 
-    /// <summary>One settable member; its setter is compiled the first time data sets it, then reused.</summary>
+    /// <summary>
+    /// One settable member. Most members are set only a few times (validation, a scene built once), so the first
+    /// sets go through reflection; a member that keeps being set, as in copies of a template, gets a setter
+    /// emitted once and used from then on.
+    /// </summary>
     internal sealed class Member
     {
+        private const int ReflectedSets = 3;
+
         private readonly Type _owner;
         private readonly MemberInfo _info;
-        private Action<object, object?>? _set;
+        private Action<object, object?>? _emitted;
+        private int _sets;
 
         public Member(Type owner, MemberInfo info, Type type)
         {
@@ -59,18 +67,58 @@ internal static class MemberMap
 
         public Type Type { get; }
 
-        public Action<object, object?> Set => _set ??= Compile();
-
-        private Action<object, object?> Compile()
+        /// <summary>Sets the member; an exception of the setter itself comes out as thrown.</summary>
+        public void Set(object target, object? value)
         {
-            var target = Expression.Parameter(typeof(object), "target");
-            var value = Expression.Parameter(typeof(object), "value");
+            if (_emitted is null && ++_sets > ReflectedSets)
+            {
+                _emitted = Emit();
+            }
+
+            if (_emitted is { } emitted)
+            {
+                emitted(target, value);
+                return;
+            }
+
+            try
+            {
+                if (_info is FieldInfo field)
+                {
+                    field.SetValue(target, value);
+                }
+                else
+                {
+                    ((PropertyInfo)_info).SetValue(target, value);
+                }
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                ExceptionDispatchInfo.Throw(e.InnerException);
+            }
+        }
+
+        private Action<object, object?> Emit()
+        {
+            var method = new DynamicMethod("set " + _info.Name, null, [typeof(object), typeof(object)], restrictedSkipVisibility: true);
+            var il = method.GetILGenerator();
 
             // Unbox gives the box's own storage, so a struct is changed in place as reflection would.
-            var instance = _owner.IsValueType ? (Expression)Expression.Unbox(target, _owner) : Expression.Convert(target, _owner);
-            var member = Expression.MakeMemberAccess(instance, _info);
-            var body = Expression.Assign(member, Expression.Convert(value, Type));
-            return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(_owner.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, _owner);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(Type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, Type);
+            if (_info is FieldInfo field)
+            {
+                il.Emit(OpCodes.Stfld, field);
+            }
+            else
+            {
+                il.Emit(_owner.IsValueType ? OpCodes.Call : OpCodes.Callvirt, ((PropertyInfo)_info).SetMethod!);
+            }
+
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Action<object, object?>>();
         }
     }
 }

@@ -36,7 +36,7 @@ internal static class ValueBinder
                 throw value.Error("\"" + key + "\" is not a field of " + type.Name);
             }
 
-            plans.Add(new MemberPlan(key, value, member.Set, Compile(value, member.Type, content, ids)));
+            plans.Add(new MemberPlan(key, value, member, Compile(value, member.Type, content, ids)));
         }
 
         return [.. plans];
@@ -49,7 +49,7 @@ internal static class ValueBinder
             var value = member.Value.Make(context);
             try
             {
-                member.Set(target, value);
+                member.Member.Set(target, value);
             }
             catch (Exception e) when (e is not DataException)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Academy.Engine.Data;
+using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Tests.Support;
 
@@ -13,7 +14,9 @@ public sealed class TemplatePlanTests : IDisposable
         {'template': 'Crate', 'root': {'id': 'crate', 'components': [{'type': 'Gadget',
           'Part': {'Name': 'lid', 'Count': 1}, 'Parts': [{'Name': 'a'}, {'Name': 'b'}],
           'Weights': [0.5, 1, 2], 'Modes': ['Spin', 'Hover'], 'Targets': ['@crate', '@crate/Handle'],
-          'Key': {'Time': 2, 'Value': 3, 'OutTangent': 1}, 'Peer': '@door'}],
+          'Key': {'Time': 2, 'Value': 3, 'OutTangent': 1}, 'Peer': '@door'},
+          {'type': 'LineRenderer', 'WidthCurve': {'Keys': [
+            {'Time': 3, 'Value': 8, 'OutTangent': -1}, {'Time': 0, 'Value': 1}, {'Time': 1, 'Value': 2, 'InTangent': 3}, {'Time': 2, 'Value': 4}]}}],
           'children': [{'name': 'Handle'}]}}
         """;
 
@@ -43,6 +46,7 @@ public sealed class TemplatePlanTests : IDisposable
         Assert.NotSame(first.Weights, second.Weights);
         Assert.NotSame(first.Modes, second.Modes);
         Assert.NotSame(first.Targets, second.Targets);
+        Assert.NotSame(first.Owner.Get<LineRenderer>()!.WidthCurve, second.Owner.Get<LineRenderer>()!.WidthCurve);
 
         first.Part!.Name = "changed";
         first.Parts[1].Count = 9;
@@ -58,6 +62,9 @@ public sealed class TemplatePlanTests : IDisposable
         Assert.Equal([GadgetMode.Spin, GadgetMode.Hover], g.Modes);
         Assert.Equal([third, third.FindChild("Handle")!], g.Targets);
         Assert.Equal((2f, 3f, 0f, 1f), (g.Key.Time, g.Key.Value, g.Key.InTangent, g.Key.OutTangent));
+        Assert.Equal(
+            [(0f, 1f, 0f, 0f), (1f, 2f, 3f, 0f), (2f, 4f, 0f, 0f), (3f, 8f, 0f, -1f)],
+            third.Get<LineRenderer>()!.WidthCurve!.Keys.Select(k => (k.Time, k.Value, k.InTangent, k.OutTangent)));
     }
 
     [Fact]

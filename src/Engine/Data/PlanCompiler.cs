@@ -159,7 +159,7 @@ internal sealed class PlanCompiler
                 throw index.Error("\"index\" only applies to template instances");
             }
 
-            plans.Add(Component(node, 0, null));
+            plans.Add(Track(new ComponentPlan(ComponentType(node), node, 0, null)));
         }
 
         return [.. plans];
@@ -173,15 +173,14 @@ internal sealed class PlanCompiler
             node.ExpectObject();
             var type = ComponentType(node);
             var indexNode = node["index"];
-            plans.Add(Component(node, (int)(indexNode?.AsInteger() ?? 0), indexNode, type));
+            plans.Add(Track(new ComponentPlan(type, node, (int)(indexNode?.AsInteger() ?? 0), indexNode)));
         }
 
         return [.. plans];
     }
 
-    private ComponentPlan Component(DataNode node, int index, DataNode? indexNode, Type? type = null)
+    private ComponentPlan Track(ComponentPlan plan)
     {
-        var plan = new ComponentPlan(type ?? ComponentType(node), node, index, indexNode);
         _components.Add(plan);
         return plan;
     }

@@ -24,8 +24,8 @@ public sealed class FrameStats
 
     public double BytesPerFrame => (double)_bytes / _micros.Count;
 
-    public string Format(string name) => string.Format(
+    public string Format(string name, string per = "frame") => string.Format(
         CultureInfo.InvariantCulture,
-        "{0,-44} mean {1,8:0.0} us  p50 {2,8:0.0} us  p99 {3,8:0.0} us  alloc {4,8:0.0} B/frame",
-        name, Mean, Percentile(0.5), Percentile(0.99), BytesPerFrame);
+        "{0,-44} mean {1,8:0.0} us  p50 {2,8:0.0} us  p99 {3,8:0.0} us  alloc {4,8:0.0} B/{5}",
+        name, Mean, Percentile(0.5), Percentile(0.99), BytesPerFrame, per);
 }

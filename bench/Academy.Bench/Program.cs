@@ -22,6 +22,8 @@ Run("navigation: 1000 agents walking the campus", () => NavigationScenarios.Camp
 Run("storage: save-all of 40 records (main thread)", () => StorageScenarios.SaveAll(40), "[< 1000 us]");
 Run("core: 1000 running timed animations", () => ZeltScenarios.RunningAnimations(1000), "[alloc 0]");
 Run("routines: 300 agents, a timed animation and a delayed call every 2 s", () => RoutineScenarios.BusyAgents(300), "[alloc 0]");
+RunInstances("data: instantiate and destroy a 20-object template", DataScenarios.TwentyObjects);
+RunInstances("data: instantiate and destroy the consent window", DataScenarios.ConsentWindow);
 
 void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string target = "")
 {
@@ -33,4 +35,19 @@ void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string targ
     using var host = build();
     var stats = FrameTimer.Measure(host, quick ? 60 : 600, quick ? 120 : 1200);
     Console.WriteLine(stats.Format(name) + (target.Length > 0 ? "  " + target : ""));
+}
+
+void RunInstances(string name, Func<(Academy.Engine.Hosting.EngineHost Host, Academy.Engine.Data.Template Template)> build)
+{
+    if (!name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+    {
+        return;
+    }
+
+    var (host, template) = build();
+    using (host)
+    {
+        var stats = InstanceTimer.Measure(host, template, quick ? 200 : 2000, quick ? 400 : 4000);
+        Console.WriteLine(stats.Format(name, "instance"));
+    }
 }

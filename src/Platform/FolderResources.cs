@@ -124,7 +124,7 @@ public sealed class FolderResources : IResources, IHostAttached
             settings.Name = name[(name.LastIndexOf('/') + 1)..];
         }
 
-        ValueBinder.Bind(asset, node, new BindContext(content, null, null), "$type");
+        ValueBinder.Bind(asset, node, content, "$type");
         (asset as SettingsAsset)?.CheckLoaded(node);
         return (T)asset;
     }

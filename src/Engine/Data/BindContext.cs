@@ -2,40 +2,36 @@ using Academy.Engine.Scenes;
 
 namespace Academy.Engine.Data;
 
-/// <summary>What a data file's references resolve against: the file's own ids first, then its scene, then the persistent scene.</summary>
+/// <summary>
+/// What one build's references resolve against: the objects the file gave ids to, by slot, then the scene,
+/// then the persistent scene.
+/// </summary>
 internal sealed class BindContext
 {
-    public BindContext(ContentCatalog content, Scene? scene, Scene? persistent)
+    /// <summary>For data outside any scene, such as settings assets.</summary>
+    public static readonly BindContext Detached = new(0, null, null);
+
+    public BindContext(int slots, Scene? scene, Scene? persistent)
     {
-        Content = content;
+        Objects = slots == 0 ? [] : new SceneObject?[slots];
         Scene = scene;
         Persistent = persistent;
     }
 
-    public ContentCatalog Content { get; }
+    /// <summary>This build's objects, indexed by the slot their id was given when the file was compiled.</summary>
+    public SceneObject?[] Objects { get; }
 
     public Scene? Scene { get; }
 
     public Scene? Persistent { get; }
 
-    public Dictionary<string, SceneObject> Ids { get; } = new(StringComparer.Ordinal);
-
-    public SceneObject Resolve(DataNode node)
+    public SceneObject Resolve(int slot, string id, string? child, DataNode node)
     {
-        var text = node.AsString();
-        if (text.Length < 2 || text[0] != '@')
-        {
-            throw node.Error("expected a reference such as \"@id\" or \"@id/child\", got \"" + text + "\"");
-        }
-
-        var path = text[1..];
-        var slash = path.IndexOf('/', StringComparison.Ordinal);
-        var id = slash < 0 ? path : path[..slash];
-        var obj = Ids.GetValueOrDefault(id) ?? Scene?.FindById(id) ?? Persistent?.FindById(id)
+        var obj = (slot >= 0 ? Objects[slot] : null) ?? Scene?.FindById(id) ?? Persistent?.FindById(id)
             ?? throw node.Error("no object has the id \"" + id + "\"");
-        if (slash >= 0)
+        if (child is not null)
         {
-            obj = obj.FindChild(path[(slash + 1)..]) ?? throw node.Error("\"" + id + "\" has no child \"" + path[(slash + 1)..] + "\"");
+            obj = obj.FindChild(child) ?? throw node.Error("\"" + id + "\" has no child \"" + child + "\"");
         }
 
         return obj;

@@ -68,10 +68,9 @@ public sealed class ContentCatalog
             pending.Add((asset, node));
         }
 
-        var context = new BindContext(catalog, null, null);
         foreach (var (asset, node) in pending)
         {
-            ValueBinder.Bind(asset, node, context, "$type");
+            ValueBinder.Bind(asset, node, catalog, "$type");
         }
 
         foreach (var (asset, node) in pending)
@@ -110,17 +109,7 @@ public sealed class ContentCatalog
             : [];
     }
 
-    private static Vector3 RootScale(DataNode root)
-    {
-        if (root["scale"] is not { } scale)
-        {
-            return Vector3.One;
-        }
-
-        return scale.Kind == DataKind.Number
-            ? new Vector3((float)scale.AsNumber())
-            : (Vector3)ValueBinder.Convert(scale, typeof(Vector3), null!)!;
-    }
+    private static Vector3 RootScale(DataNode root) => root["scale"] is { } scale ? PlanCompiler.Scale(scale) : Vector3.One;
 
     private void AddTemplate(Template template, DataNode node)
     {

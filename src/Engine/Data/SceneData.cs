@@ -12,4 +12,6 @@ public sealed class SceneData
     public string Name { get; }
 
     internal DataNode Root { get; }
+
+    internal ScenePlan? Plan { get; set; }
 }

@@ -26,6 +26,9 @@ public sealed class Template
 
     internal DataNode? Node { get; }
 
+    /// <summary>The data template compiled, once it has been built or validated.</summary>
+    internal TemplatePlan? Plan { get; set; }
+
     /// <summary>A template built in code: <paramref name="build"/> adds components and children to the root.</summary>
     public static Template FromCode(string name, Action<SceneObject> build, Vector3? rootScale = null) =>
         new(name, null, build, rootScale ?? Vector3.One);

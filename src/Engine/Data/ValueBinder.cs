@@ -1,17 +1,29 @@
 using System.Collections;
-using System.Numerics;
-using Academy.Engine.Mathematics;
 using Academy.Engine.Scenes;
 
 namespace Academy.Engine.Data;
 
-/// <summary>Writes a data object's values into an object's members, converting by member type.</summary>
+/// <summary>
+/// Converts data values by member type, once, into plans that later write them into objects without
+/// reading the data again.
+/// </summary>
 internal static class ValueBinder
 {
-    public static void Bind(object target, DataNode node, BindContext context, params string[] skip)
+    private static readonly Dictionary<string, int> NoIds = new(StringComparer.Ordinal);
+
+    /// <summary>Binds a data object into <paramref name="target"/> at once, for data read a single time such as settings assets.</summary>
+    public static void Bind(object target, DataNode node, ContentCatalog content, params string[] skip) =>
+        Apply(target, Members(node, target.GetType(), content, NoIds, skip), BindContext.Detached);
+
+    /// <summary>A value that needs no catalog and no references, such as a position.</summary>
+    public static T Shared<T>(DataNode node) => (T)Compile(node, typeof(T), null!, NoIds).Constant!;
+
+    /// <summary>The members a data object sets on a <paramref name="type"/>; <paramref name="ids"/> gives the slot of each id the file declares.</summary>
+    public static MemberPlan[] Members(DataNode node, Type type, ContentCatalog content, IReadOnlyDictionary<string, int> ids, params string[] skip)
     {
         node.ExpectObject();
-        var members = MemberMap.For(target.GetType());
+        var members = MemberMap.For(type);
+        var plans = new List<MemberPlan>(node.Properties.Count);
         foreach (var (key, value) in node.Properties)
         {
             if (Array.IndexOf(skip, key) >= 0)
@@ -21,22 +33,32 @@ internal static class ValueBinder
 
             if (!members.TryGetValue(key, out var member))
             {
-                throw value.Error("\"" + key + "\" is not a field of " + target.GetType().Name);
+                throw value.Error("\"" + key + "\" is not a field of " + type.Name);
             }
 
-            var converted = Convert(value, member.Type, context);
+            plans.Add(new MemberPlan(key, value, member, Compile(value, member.Type, content, ids)));
+        }
+
+        return [.. plans];
+    }
+
+    public static void Apply(object target, MemberPlan[] members, BindContext context)
+    {
+        foreach (var member in members)
+        {
+            var value = member.Value.Make(context);
             try
             {
-                member.Set(target, converted);
+                member.Member.Set(target, value);
             }
-            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+            catch (Exception e) when (e is not DataException)
             {
-                throw value.Error("cannot set " + key + ": " + e.InnerException.Message);
+                throw member.Node.Error("cannot set " + member.Key + ": " + e.Message);
             }
         }
     }
 
-    public static object? Convert(DataNode node, Type type, BindContext context)
+    private static ValuePlan Compile(DataNode node, Type type, ContentCatalog content, IReadOnlyDictionary<string, int> ids)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (node.Kind == DataKind.Null)
@@ -46,201 +68,137 @@ internal static class ValueBinder
                 throw node.Error("null is not a " + type.Name);
             }
 
-            return null;
+            return ValuePlan.Shared(null);
         }
 
         type = underlying ?? type;
-        if (type == typeof(string))
+        if (SharedValues.Convert(node, type, content) is { } value)
         {
-            return node.AsString();
-        }
-
-        if (type == typeof(bool))
-        {
-            return node.AsBool();
-        }
-
-        if (type == typeof(int))
-        {
-            return checked((int)InRange(node, int.MinValue, int.MaxValue));
-        }
-
-        if (type == typeof(long))
-        {
-            return node.AsInteger();
-        }
-
-        if (type == typeof(float))
-        {
-            return (float)node.AsNumber();
-        }
-
-        if (type == typeof(double))
-        {
-            return node.AsNumber();
-        }
-
-        if (type.IsEnum)
-        {
-            return ToEnum(node, type);
-        }
-
-        if (type == typeof(Vector2))
-        {
-            var v = Numbers(node, 2, 2);
-            return new Vector2(v[0], v[1]);
-        }
-
-        if (type == typeof(Vector3))
-        {
-            var v = Numbers(node, 3, 3);
-            return new Vector3(v[0], v[1], v[2]);
-        }
-
-        if (type == typeof(Vector4))
-        {
-            var v = Numbers(node, 4, 4);
-            return new Vector4(v[0], v[1], v[2], v[3]);
-        }
-
-        if (type == typeof(Quaternion))
-        {
-            var v = Numbers(node, 3, 4);
-            return v.Length == 3 ? VectorMath.FromEuler(v[0], v[1], v[2]) : Quaternion.Normalize(new Quaternion(v[0], v[1], v[2], v[3]));
-        }
-
-        if (type == typeof(Color))
-        {
-            return ToColor(node);
-        }
-
-        if (type == typeof(Template))
-        {
-            var name = node.AsString();
-            return context.Content.FindTemplate(name) ?? throw node.Error("no template is named \"" + name + "\"");
-        }
-
-        if (typeof(SettingsAsset).IsAssignableFrom(type))
-        {
-            var name = node.AsString();
-            var asset = context.Content.FindAsset(name) ?? throw node.Error("no settings asset is named \"" + name + "\"");
-            return type.IsInstanceOfType(asset) ? asset : throw node.Error("\"" + name + "\" is a " + asset.GetType().Name + ", not a " + type.Name);
+            return ValuePlan.Shared(value);
         }
 
         if (type == typeof(SceneObject))
         {
-            return context.Resolve(node);
+            return Reference(node, ids, (obj, _) => obj);
         }
 
         if (type == typeof(Transform))
         {
-            return context.Resolve(node).Transform;
+            return Reference(node, ids, (obj, _) => obj.Transform);
         }
 
         if (typeof(Component).IsAssignableFrom(type) || type.IsInterface)
         {
-            var obj = context.Resolve(node);
-            foreach (var c in obj.Components)
+            return Reference(node, ids, (obj, at) =>
             {
-                if (type.IsInstanceOfType(c))
+                foreach (var c in obj.Components)
                 {
-                    return c;
+                    if (type.IsInstanceOfType(c))
+                    {
+                        return c;
+                    }
                 }
-            }
 
-            throw node.Error("\"" + obj.Name + "\" has no " + type.Name);
+                throw at.Error("\"" + obj.Name + "\" has no " + type.Name);
+            });
         }
 
         if (type.IsArray)
         {
-            var element = type.GetElementType()!;
-            var items = node.ExpectArray().Items;
-            var array = Array.CreateInstance(element, items.Count);
-            for (var i = 0; i < items.Count; i++)
-            {
-                array.SetValue(Convert(items[i], element, context), i);
-            }
-
-            return array;
+            return ArrayOf(node, type.GetElementType()!, content, ids);
         }
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var element = type.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in node.ExpectArray().Items)
+            var items = node.ExpectArray().Items.Select(item => Compile(item, element, content, ids)).ToArray();
+            var create = Constructors.For(type);
+            return ValuePlan.Fresh(context =>
             {
-                list.Add(Convert(item, element, context));
-            }
+                var list = (IList)create();
+                foreach (var item in items)
+                {
+                    list.Add(item.Make(context));
+                }
 
-            return list;
+                return list;
+            });
         }
 
         if ((type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null) || (type.IsValueType && !type.IsPrimitive))
         {
-            var instance = Activator.CreateInstance(type)!;
-            Bind(instance, node, context);
-            return instance;
+            return Composite(node, type, content, ids);
         }
 
         throw node.Error("a " + type.Name + " cannot be read from data");
     }
 
-    private static long InRange(DataNode node, long min, long max)
+    /// <summary>"@id" or "@id/child/path": an id of this file resolves to its slot now; any other waits for the scene at build.</summary>
+    private static ValuePlan Reference(DataNode node, IReadOnlyDictionary<string, int> ids, Func<SceneObject, DataNode, object> pick)
     {
-        var value = node.AsInteger();
-        if (value < min || value > max)
+        var text = node.AsString();
+        if (text.Length < 2 || text[0] != '@')
         {
-            throw node.Error("the number is out of range");
+            throw node.Error("expected a reference such as \"@id\" or \"@id/child\", got \"" + text + "\"");
         }
 
-        return value;
+        var path = text[1..];
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var id = slash < 0 ? path : path[..slash];
+        var child = slash < 0 ? null : path[(slash + 1)..];
+        var slot = ids.TryGetValue(id, out var s) ? s : -1;
+        return ValuePlan.Fresh(context => pick(context.Resolve(slot, id, child, node), node));
     }
 
-    private static float[] Numbers(DataNode node, int min, int max)
+    /// <summary>An array is cloned per copy from one holding the shared items, then the fresh items are filled in.</summary>
+    private static ValuePlan ArrayOf(DataNode node, Type element, ContentCatalog content, IReadOnlyDictionary<string, int> ids)
     {
         var items = node.ExpectArray().Items;
-        if (items.Count < min || items.Count > max)
-        {
-            throw node.Error(min == max
-                ? "expected " + min.ToString(System.Globalization.CultureInfo.InvariantCulture) + " numbers"
-                : "expected " + min.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to " + max.ToString(System.Globalization.CultureInfo.InvariantCulture) + " numbers");
-        }
-
-        var values = new float[items.Count];
+        var prototype = Array.CreateInstance(element, items.Count);
+        var fresh = new List<(int Index, ValuePlan Value)>();
         for (var i = 0; i < items.Count; i++)
         {
-            values[i] = (float)items[i].AsNumber();
+            var item = Compile(items[i], element, content, ids);
+            if (item.IsConstant)
+            {
+                prototype.SetValue(item.Constant, i);
+            }
+            else
+            {
+                fresh.Add((i, item));
+            }
         }
 
-        return values;
+        var freshItems = fresh.ToArray();
+        return ValuePlan.Fresh(context =>
+        {
+            var array = (Array)prototype.Clone();
+            foreach (var (index, value) in freshItems)
+            {
+                array.SetValue(value.Make(context), index);
+            }
+
+            return array;
+        });
     }
 
-    private static object ToEnum(DataNode node, Type type)
+    /// <summary>A class or struct bound member by member. A struct of shared values is built once: setting it copies it anyway.</summary>
+    private static ValuePlan Composite(DataNode node, Type type, ContentCatalog content, IReadOnlyDictionary<string, int> ids)
     {
-        if (node.Kind == DataKind.Number)
+        var members = Members(node, type, content, ids);
+        var create = Constructors.For(type);
+        if (type.IsValueType && members.All(m => m.Value.IsConstant))
         {
-            var value = Enum.ToObject(type, node.AsInteger());
-            return Enum.IsDefined(type, value) ? value : throw node.Error(node.Text + " is not a " + type.Name);
+            var box = create();
+            Apply(box, members, BindContext.Detached);
+            return ValuePlan.Shared(box);
         }
 
-        var text = node.AsString();
-        if (Enum.TryParse(type, text, ignoreCase: false, out var parsed) && !char.IsDigit(text.TrimStart('-')[0]))
+        return ValuePlan.Fresh(context =>
         {
-            return parsed!;
-        }
-
-        throw node.Error("\"" + text + "\" is not a " + type.Name + " (expected one of: " + string.Join(", ", Enum.GetNames(type)) + ")");
-    }
-
-    private static Color ToColor(DataNode node)
-    {
-        if (node.Kind == DataKind.String)
-        {
-            return Color.TryParseHex(node.Text!, out var hex) ? hex : throw node.Error("expected a colour such as \"#rrggbb\" or \"#rrggbbaa\"");
-        }
-
-        var v = Numbers(node, 3, 4);
-        return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+            var instance = create();
+            Apply(instance, members, context);
+            return instance;
+        });
     }
 }

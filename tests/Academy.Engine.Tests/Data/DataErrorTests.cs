@@ -32,6 +32,8 @@ public class DataErrorTests
         "data/settings/bad.json:3:11:", "$.Mode", "\"Fly\" is not a GadgetMode")]
     [InlineData("templates/bad.json", "{\n  'template': 'Bad',\n  'root': {\n    'components': [{'type': 'Gadget', 'Part': {'Count': 'x'}}]\n  }\n}",
         "data/templates/bad.json:4:57:", "$.root.components[0].Part.Count", "expected a whole number")]
+    [InlineData("templates/bad.json", "{\n  'template': 'Bad',\n  'root': {\n    'children': [{'children': [{'template': 'Bad'}]}]\n  }\n}",
+        "data/templates/bad.json:4:45:", "$.root.children[0].children[0].template", "the template \"Bad\" contains itself")]
     public void A_bad_file_stops_loading_with_its_place_in_the_message(string file, string json, string location, string path, string words)
     {
         using var content = new TempContent();

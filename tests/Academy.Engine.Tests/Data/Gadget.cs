@@ -1,4 +1,5 @@
 using System.Numerics;
+using Academy.Engine.Animation;
 using Academy.Engine.Data;
 using Academy.Engine.Mathematics;
 using Academy.Engine.Scenes;
@@ -50,4 +51,6 @@ public sealed class Gadget : Component
     public List<float> Weights { get; set; } = [];
 
     public GadgetMode[] Modes { get; set; } = [];
+
+    public Keyframe Key { get; set; }
 }

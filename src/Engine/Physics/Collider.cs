@@ -55,6 +55,9 @@ public abstract class Collider : Component
 
     internal bool Registered { get; set; }
 
+    /// <summary>In the physics world's list, which drops unregistered colliders only at its next step.</summary>
+    internal bool Listed { get; set; }
+
     // Broad-phase bookkeeping owned by the physics world.
     internal int CachedTransformVersion = -1;
     internal int CachedShapeVersion = -1;

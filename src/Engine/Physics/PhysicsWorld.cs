@@ -99,7 +99,14 @@ public sealed class PhysicsWorld
             collider.Registered = true;
             collider.CachedTransformVersion = -1;
             FindBody(collider);
-            _colliders.Add(collider);
+
+            // Off and on again before the next step, it is still in the list.
+            if (!collider.Listed)
+            {
+                collider.Listed = true;
+                _colliders.Add(collider);
+            }
+
             if (!collider.CachedDynamic && !collider.IsTrigger)
             {
                 StaticSolidVersion++;
@@ -247,7 +254,11 @@ public sealed class PhysicsWorld
     {
         if (_collidersDirty)
         {
-            _colliders.RemoveAll(static c => !c.Registered);
+            _colliders.RemoveAll(static c =>
+            {
+                c.Listed = c.Registered;
+                return !c.Registered;
+            });
             _collidersDirty = false;
         }
     }

@@ -127,4 +127,20 @@ public class ColliderOwnershipTests
 
         Assert.Equal(0.25f, ball.Transform.Position.Y, 0.05f);
     }
+
+    [Fact]
+    public void A_collider_switched_off_and_on_again_between_steps_is_kept_once()
+    {
+        using var t = new TestHost();
+        var coin = t.Add<SphereCollider>("Coin");
+        t.Host.Step();
+        for (var i = 0; i < 5; i++)
+        {
+            coin.Owner.SetActive(false);
+            coin.Owner.SetActive(true);
+            t.Host.Step();
+        }
+
+        Assert.Single(t.Host.Physics.Colliders);
+    }
 }

@@ -161,21 +161,35 @@ public sealed class Body : Component
     /// <summary>Starts from where the body stands, so it is not drawn sliding in from an old pose.</summary>
     internal void ResetStepPoses()
     {
-        BeginStepPose();
+        _stepTransformVersion = -1;
         EndStepPose();
+        BeginStepPose();
     }
 
+    /// <summary>The step starts from the last step's pose, or from where code has put the body since.</summary>
     internal void BeginStepPose()
     {
-        _previousPosition = Transform.Position;
-        _previousRotation = Transform.Rotation;
+        if (Transform.Version == _stepTransformVersion)
+        {
+            _previousPosition = _currentPosition;
+            _previousRotation = _currentRotation;
+        }
+        else
+        {
+            _previousPosition = Transform.Position;
+            _previousRotation = Transform.Rotation;
+        }
     }
 
     internal void EndStepPose()
     {
-        _currentPosition = Transform.Position;
-        _currentRotation = Transform.Rotation;
-        _stepTransformVersion = Transform.Version;
+        var transform = Transform;
+        if (transform.Version != _stepTransformVersion)
+        {
+            _currentPosition = transform.Position;
+            _currentRotation = transform.Rotation;
+            _stepTransformVersion = transform.Version;
+        }
     }
 
     /// <summary>

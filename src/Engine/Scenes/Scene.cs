@@ -57,14 +57,7 @@ public sealed class Scene
         _roots.Add(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj)
-    {
-        var index = IndexOfRoot(obj);
-        if (index >= 0)
-        {
-            _roots.RemoveAt(index);
-        }
-    }
+    internal void RemoveRoot(SceneObject obj) => SlotSearch.Remove(_roots, obj, ref obj.Transform.SlotHint);
 
     internal int IndexOfRoot(SceneObject obj) => SlotSearch.IndexOf(_roots, obj, ref obj.Transform.SlotHint);
 

@@ -28,4 +28,13 @@ internal static class SlotSearch
 
         return -1;
     }
+
+    public static void Remove<T>(List<T> list, T item, ref int hint) where T : class
+    {
+        var index = IndexOf(list, item, ref hint);
+        if (index >= 0)
+        {
+            list.RemoveAt(index);
+        }
+    }
 }

@@ -211,14 +211,7 @@ public sealed class Transform
         _children.Add(child);
     }
 
-    internal void DetachChild(Transform child)
-    {
-        var index = SlotSearch.IndexOf(_children, child, ref child.SlotHint);
-        if (index >= 0)
-        {
-            _children.RemoveAt(index);
-        }
-    }
+    internal void DetachChild(Transform child) => SlotSearch.Remove(_children, child, ref child.SlotHint);
 
     internal void SetParentRaw(Transform? parent)
     {

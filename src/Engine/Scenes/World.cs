@@ -66,6 +66,7 @@ internal sealed class World
         _host.Physics.StructureChanged(obj, component);
         component.InstanceId = NextId();
         component.Callbacks = ComponentTypeInfo.Overridden(component.GetType());
+        component.SlotHint = obj.ComponentList.Count;
         obj.ComponentList.Add(component);
         if (obj.ActiveInTree)
         {
@@ -389,7 +390,7 @@ internal sealed class World
                     else
                     {
                         var c = (Component)item;
-                        c.Owner.ComponentList.Remove(c);
+                        SlotSearch.Remove(c.Owner.ComponentList, c, ref c.SlotHint);
                         _host.Physics.StructureChanged(c.Owner, c);
                     }
                 }

@@ -12,10 +12,11 @@ public class RemovalOrderTests
     [InlineData(new[] { 5 })]
     [InlineData(new[] { 2, 3, 4 })]
     [InlineData(new[] { 4, 1, 5, 0 })]
-    public void Destroying_and_reparenting_roots_and_children_keeps_the_rest_in_order(int[] removed)
+    public void Destroying_and_reparenting_roots_children_and_components_keeps_the_rest_in_order(int[] removed)
     {
         using var t = new TestHost();
         var parent = t.Object("Parent");
+        var probes = Enumerable.Range(0, 6).Select(i => parent.Add<Probe>()).ToList();
         var roots = Enumerable.Range(0, 6).Select(i => t.Object("R" + i)).ToList();
         var children = Enumerable.Range(0, 6).Select(i => new SceneObject("C" + i, parent)).ToList();
         var elsewhere = t.Object("Elsewhere");
@@ -24,7 +25,10 @@ public class RemovalOrderTests
         {
             t.Host.Destroy(roots[i]);
             children[i].Transform.SetParent(elsewhere.Transform);
+            t.Host.Destroy(probes[i]);
         }
+
+        Assert.Equal(probes.Where((_, i) => !removed.Contains(i)), parent.Components.OfType<Probe>());
 
         var keptRoots = roots.Where((_, i) => !removed.Contains(i)).ToList();
         var keptChildren = children.Where((_, i) => !removed.Contains(i)).Select(c => c.Transform).ToList();

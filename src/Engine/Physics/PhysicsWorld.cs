@@ -359,7 +359,8 @@ public sealed class PhysicsWorld
 
     private static void TestRay(Collider c, Ray ray, float maxDistance, int layerMask, ref float best, ref RayHit hit)
     {
-        if ((layerMask & (1 << c.Layer)) != 0 && Geometry.RayCast(c.Shape, ray, maxDistance, out var distance) && distance < best)
+        // A collider destroyed during this frame keeps its hash cells until teardown, but is no longer hit.
+        if (!c.IsDestroyed && (layerMask & (1 << c.Layer)) != 0 && Geometry.RayCast(c.Shape, ray, maxDistance, out var distance) && distance < best)
         {
             best = distance;
             hit = new RayHit(c, distance, ray.GetPoint(distance));

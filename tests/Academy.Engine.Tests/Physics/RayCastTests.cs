@@ -53,6 +53,17 @@ public class RayCastTests
         near.Enabled = true;
         Assert.True(t.Host.Physics.RayCast(AlongZ, 100f, out hit));
         Assert.Equal("Near", hit.Collider.Owner.Name);
+
+        // Destroyed inside a callback, before its teardown has run.
+        t.Host.Step();
+        var destroyedFirst = false;
+        t.Add<Probe>("Destroyer").WhenFrame = _ =>
+        {
+            t.Host.Destroy(near.Owner);
+            destroyedFirst = t.Host.Physics.RayCast(AlongZ, 100f, out var inside) && inside.Collider.Owner.Name == "Far";
+        };
+        t.Host.Step();
+        Assert.True(destroyedFirst);
     }
 
     [Fact]

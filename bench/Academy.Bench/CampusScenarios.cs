@@ -31,7 +31,7 @@ public static class CampusScenarios
             ball.Add<SphereCollider>().Radius = 0.3f;
             var body = ball.Add<Body>();
             body.Velocity = new Vector3(2f, 0f, 1f);
-            ball.Add<Bouncer>();
+            ball.Add<Bouncer>().Home = new Vector3(side * Spacing / 2f, 3f, side * Spacing / 2f);
         }
 
         if (churn)
@@ -141,12 +141,13 @@ public static class CampusScenarios
     {
         private int _steps;
 
+        public Vector3 Home { get; set; }
+
         protected override void OnFixedStep()
         {
             if (++_steps % 50 == 0 && Get<Body>() is { } body)
             {
-                var home = new Vector3(20f, 3f, 20f) - Transform.Position;
-                body.Velocity = Vector3.Normalize(home) * 3f;
+                body.Velocity = Vector3.Normalize(Home - Transform.Position) * 3f;
             }
         }
     }

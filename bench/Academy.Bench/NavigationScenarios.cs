@@ -45,7 +45,7 @@ public static class NavigationScenarios
     /// Plans the path between every two points once, as a school that has been running a while has them
     /// cached, so the measured frames show the walking rather than first searches.
     /// </summary>
-    private static void PlanEveryWay(Scene scene, List<Vector3> points)
+    internal static void PlanEveryWay(Scene scene, List<Vector3> points)
     {
         var planner = new SceneObject("Planner", scene);
         var agent = planner.Add<NavAgent>();

@@ -83,7 +83,7 @@ internal sealed class SceneContents
             switch (components[i])
             {
                 case MeshRenderer renderer when renderer.IsActiveAndEnabled && renderer.Mesh != PrimitiveMesh.None:
-                    var world = renderer.Transform.LocalToWorld;
+                    var world = renderer.Host.Physics.DrawMatrix(renderer.Transform);
                     var item = new MeshItem(renderer, pose is { } p ? world * p : world, outline);
                     (renderer.Material.Color.A < 1f ? Transparent : Opaque).Add(item);
                     break;

@@ -463,6 +463,7 @@ public sealed class EngineHost : IDisposable
 
             Time.FixedAccumulator -= Time.FixedStep;
             Time.InFixedStep = true;
+            Physics.BeginStep();
             World.RunFixedPhase();
             World.Enter();
             Physics.Step(Time.FixedStep);

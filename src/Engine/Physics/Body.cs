@@ -17,6 +17,11 @@ public sealed class Body : Component
     private Vector3 _angularVelocity;
     private bool _kinematic;
     private float _mass = 1f;
+    private Vector3 _previousPosition;
+    private Vector3 _currentPosition;
+    private Quaternion _previousRotation = Quaternion.Identity;
+    private Quaternion _currentRotation = Quaternion.Identity;
+    private int _stepTransformVersion = -1;
 
     /// <summary>Kinematic bodies are moved by code only; turning it on zeroes both velocities.</summary>
     public bool Kinematic
@@ -89,6 +94,9 @@ public sealed class Body : Component
 
     internal Vector3 PendingVelocityChange { get; set; }
 
+    /// <summary>Where this body sits in the physics world's list; -1 while it is not simulated.</summary>
+    internal int ListIndex { get; set; } = -1;
+
     internal Vector3 RawVelocity
     {
         get => _velocity;
@@ -148,6 +156,60 @@ public sealed class Body : Component
         Asleep = true;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Starts from where the body stands, so it is not drawn sliding in from an old pose.</summary>
+    internal void ResetStepPoses()
+    {
+        _stepTransformVersion = -1;
+        EndStepPose();
+        BeginStepPose();
+    }
+
+    /// <summary>The step starts from the last step's pose, or from where code has put the body since.</summary>
+    internal void BeginStepPose()
+    {
+        if (Transform.Version == _stepTransformVersion)
+        {
+            _previousPosition = _currentPosition;
+            _previousRotation = _currentRotation;
+        }
+        else
+        {
+            _previousPosition = Transform.Position;
+            _previousRotation = Transform.Rotation;
+        }
+    }
+
+    internal void EndStepPose()
+    {
+        var transform = Transform;
+        if (transform.Version != _stepTransformVersion)
+        {
+            _currentPosition = transform.Position;
+            _currentRotation = transform.Rotation;
+            _stepTransformVersion = transform.Version;
+        }
+    }
+
+    /// <summary>
+    /// The world-space move from the last step's pose to the pose <paramref name="fraction"/> of the way from the
+    /// step before it; false once anything but a step has moved the body, which is then drawn where it is.
+    /// </summary>
+    internal bool TryDrawCorrection(float fraction, out Matrix4x4 correction)
+    {
+        if (ListIndex < 0 || Transform.Version != _stepTransformVersion)
+        {
+            correction = Matrix4x4.Identity;
+            return false;
+        }
+
+        var position = Vector3.Lerp(_previousPosition, _currentPosition, fraction);
+        var rotation = Quaternion.Slerp(_previousRotation, _currentRotation, fraction);
+        correction = Matrix4x4.CreateTranslation(-_currentPosition)
+            * Matrix4x4.CreateFromQuaternion(rotation * Quaternion.Inverse(_currentRotation))
+            * Matrix4x4.CreateTranslation(position);
+        return true;
     }
 
     protected override void OnEnabled() => Physics.Register(this);

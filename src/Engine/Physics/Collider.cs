@@ -13,10 +13,21 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private Vector3 _center;
 
+    /// <summary>Switching it changes what bodies collide with and what the walkable area leaves out.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            ShapeChanged();
+            Physics.TriggerChanged(this);
+        }
     }
 
     /// <summary>The shape's centre in the object's local space.</summary>
@@ -44,10 +55,13 @@ public abstract class Collider : Component
 
     internal bool Registered { get; set; }
 
+    /// <summary>In the physics world's list, which drops unregistered colliders only at its next step.</summary>
+    internal bool Listed { get; set; }
+
     // Broad-phase bookkeeping owned by the physics world.
     internal int CachedTransformVersion = -1;
     internal int CachedShapeVersion = -1;
-    internal int CachedStructureVersion = -1;
+    internal bool AncestryChanged = true;
     internal Body? CachedBody;
     internal bool CachedDynamic;
     internal WorldShape Shape;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Mathematics;
+using Academy.Engine.Scenes;
 
 namespace Academy.Engine.Physics;
 
@@ -16,6 +17,9 @@ public sealed class PhysicsWorld
     /// <summary>Resting contact leaves a rounding-sized overlap; only a deeper one is a push that wakes a sleeper.</summary>
     private const float WakeDepth = 1e-3f;
 
+    /// <summary>A ray crossing more static hash cells than this tests every static collider instead.</summary>
+    private const float MaxRayCells = 4096f;
+
     private readonly EngineHost _host;
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _bodies = [];
@@ -29,7 +33,6 @@ public sealed class PhysicsWorld
     private Dictionary<long, TriggerPair> _current = [];
     private Dictionary<long, TriggerPair> _previous = [];
     private bool _collidersDirty;
-    private bool _bodiesDirty;
 
     internal PhysicsWorld(EngineHost host, float cellSize = 4f)
     {
@@ -50,27 +53,34 @@ public sealed class PhysicsWorld
     internal List<Collider> Colliders => _colliders;
 
     /// <summary>A solid collider that nothing moves: no body up its hierarchy and no agent on its object.</summary>
-    internal static bool IsStaticSolid(Collider c) =>
-        !c.IsTrigger && c.Owner.FindInParents<Body>() is null && c.Owner.Get<IPhysicsActor>() is null;
+    internal static bool IsStaticSolid(Collider c) => !c.IsTrigger && IsStatic(c);
 
-    /// <summary>The nearest enabled collider along the ray, triggers included.</summary>
+    private static bool IsStatic(Collider c) => c.Owner.FindInParents<Body>() is null && c.Owner.Get<IPhysicsActor>() is null;
+
+    /// <summary>
+    /// The nearest enabled collider along the ray, triggers included. Moving colliders are tested one by one;
+    /// static ones only in the hash cells the ray crosses, nearest cells first, until a hit is nearer than the next cell.
+    /// </summary>
     public bool RayCast(Ray ray, float maxDistance, out RayHit hit, int layerMask = ~0)
     {
         hit = default;
         var best = float.MaxValue;
+        var walk = CellWalk.CellsCrossed(ray, maxDistance, _static.CellSize) <= MaxRayCells && VectorMath.IsFinite(ray.Origin) && VectorMath.IsFinite(ray.Direction);
         foreach (var c in _colliders)
         {
-            if (!c.Registered || c.IsDestroyed || (layerMask & (1 << c.Layer)) == 0)
+            if (c.Registered && !c.IsDestroyed)
             {
-                continue;
+                Refresh(c);
+                if (!walk || !c.InStaticHash)
+                {
+                    TestRay(c, ray, maxDistance, layerMask, ref best, ref hit);
+                }
             }
+        }
 
-            var shape = c.ComputeShape();
-            if (Geometry.RayCast(shape, ray, maxDistance, out var distance) && distance < best)
-            {
-                best = distance;
-                hit = new RayHit(c, distance, ray.GetPoint(distance));
-            }
+        if (walk)
+        {
+            RayCastStatics(ray, maxDistance, layerMask, ref best, ref hit);
         }
 
         return best < float.MaxValue;
@@ -88,8 +98,16 @@ public sealed class PhysicsWorld
         {
             collider.Registered = true;
             collider.CachedTransformVersion = -1;
-            _colliders.Add(collider);
-            if (IsStaticSolid(collider))
+            FindBody(collider);
+
+            // Off and on again before the next step, it is still in the list.
+            if (!collider.Listed)
+            {
+                collider.Listed = true;
+                _colliders.Add(collider);
+            }
+
+            if (!collider.CachedDynamic && !collider.IsTrigger)
             {
                 StaticSolidVersion++;
             }
@@ -125,13 +143,93 @@ public sealed class PhysicsWorld
 
     internal void Register(Body body)
     {
-        if (!_bodies.Contains(body))
+        if (body.ListIndex < 0)
         {
+            body.ListIndex = _bodies.Count;
             _bodies.Add(body);
+            body.ResetStepPoses();
         }
     }
 
-    internal void Unregister(Body body) => _bodiesDirty = true;
+    /// <summary>Swap-removes: bodies integrate independently, so their order does not matter.</summary>
+    internal void Unregister(Body body)
+    {
+        var index = body.ListIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        var last = _bodies[^1];
+        _bodies[index] = last;
+        last.ListIndex = index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.ListIndex = -1;
+    }
+
+    /// <summary>
+    /// A component came or went on <paramref name="obj"/>, or the object changed parent: the colliders whose body
+    /// or mover that can change are looked up again at their next refresh, and no other collider is touched.
+    /// </summary>
+    internal void StructureChanged(SceneObject obj, Component? component)
+    {
+        switch (component)
+        {
+            case null or Body:
+                MarkAncestryChanged(obj);
+                break;
+            case IPhysicsActor:
+                foreach (var c in obj.ComponentList)
+                {
+                    if (c is Collider collider)
+                    {
+                        collider.AncestryChanged = true;
+                    }
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>A collider turned trigger or solid: bodies stop or pass, and the walkable area gains or loses it.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        if (!collider.Registered)
+        {
+            return;
+        }
+
+        if (IsStatic(collider))
+        {
+            StaticSolidVersion++;
+        }
+
+        if (collider.IsTrigger)
+        {
+            WakeSleepersOn(collider);
+        }
+    }
+
+    /// <summary>
+    /// Where to draw a transform this frame: a body moved only by physics steps (and everything under it) is
+    /// drawn between its last two step poses, by how far the clock is into the next step; anything else where it is.
+    /// </summary>
+    public Matrix4x4 DrawMatrix(Transform transform)
+    {
+        var world = transform.LocalToWorld;
+        return transform.Owner.FindInParents<Body>() is { } body && body.TryDrawCorrection(_host.Time.FixedStepFraction, out var correction)
+            ? world * correction
+            : world;
+    }
+
+    /// <summary>Called before a step's fixed calls: the pose every body starts the step from.</summary>
+    internal void BeginStep()
+    {
+        foreach (var body in _bodies)
+        {
+            body.BeginStepPose();
+        }
+    }
 
     /// <summary>One physics step: integration and contacts, then trigger exits, then trigger enters.</summary>
     internal void Step(float dt)
@@ -143,6 +241,11 @@ public sealed class PhysicsWorld
         }
 
         Integrate(dt);
+        foreach (var body in _bodies)
+        {
+            body.EndStepPose();
+        }
+
         FindOverlaps();
         RaiseEvents();
     }
@@ -151,27 +254,29 @@ public sealed class PhysicsWorld
     {
         if (_collidersDirty)
         {
-            _colliders.RemoveAll(static c => !c.Registered);
+            _colliders.RemoveAll(static c =>
+            {
+                c.Listed = c.Registered;
+                return !c.Registered;
+            });
             _collidersDirty = false;
-        }
-
-        if (_bodiesDirty)
-        {
-            _bodies.RemoveAll(static b => b.IsDestroyed || !b.IsActiveAndEnabled);
-            _bodiesDirty = false;
         }
     }
 
-    /// <summary>Brings a collider's body, shape and hash membership up to date.</summary>
+    /// <summary>
+    /// Brings a collider's body, shape and hash membership up to date. A static collider stays in its hash cells
+    /// until its bounds leave them.
+    /// </summary>
     private void Refresh(Collider c)
     {
-        var structure = _host.World.StructureVersion;
-        if (c.CachedStructureVersion != structure)
+        if (c.AncestryChanged)
         {
-            c.CachedStructureVersion = structure;
-            c.CachedBody = c.Owner.FindInParents<Body>();
-            c.CachedDynamic = c.CachedBody is not null || c.Owner.Get<IPhysicsActor>() is not null;
-            c.CachedTransformVersion = -1;
+            var wasDynamic = c.CachedDynamic;
+            FindBody(c);
+            if (wasDynamic != c.CachedDynamic && !c.IsTrigger && c.Registered)
+            {
+                StaticSolidVersion++;
+            }
         }
 
         if (c.CachedTransformVersion != c.Transform.Version || c.CachedShapeVersion != c.ShapeVersion)
@@ -181,11 +286,15 @@ public sealed class PhysicsWorld
             var before = c.Bounds;
             c.Shape = c.ComputeShape();
             c.Bounds = c.Shape.Bounds;
-            if (c.InStaticHash)
+            if (c.InStaticHash && before != c.Bounds)
             {
-                _static.Remove(c, c.StaticCells);
-                c.InStaticHash = false;
-                if (!c.IsTrigger && before != c.Bounds)
+                if (_static.RangeOf(c.Bounds) != c.StaticCells)
+                {
+                    _static.Remove(c, c.StaticCells);
+                    c.InStaticHash = false;
+                }
+
+                if (!c.IsTrigger)
                 {
                     StaticSolidVersion++;
                 }
@@ -202,6 +311,59 @@ public sealed class PhysicsWorld
         {
             _static.Remove(c, c.StaticCells);
             c.InStaticHash = false;
+        }
+    }
+
+    private static void FindBody(Collider c)
+    {
+        c.AncestryChanged = false;
+        c.CachedBody = c.Owner.FindInParents<Body>();
+        c.CachedDynamic = c.CachedBody is not null || c.Owner.Get<IPhysicsActor>() is not null;
+    }
+
+    private static void MarkAncestryChanged(SceneObject obj)
+    {
+        foreach (var c in obj.ComponentList)
+        {
+            if (c is Collider collider)
+            {
+                collider.AncestryChanged = true;
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            MarkAncestryChanged(child.Owner);
+        }
+    }
+
+    private void RayCastStatics(Ray ray, float maxDistance, int layerMask, ref float best, ref RayHit hit)
+    {
+        foreach (var c in _static.Oversized)
+        {
+            TestRay(c, ray, maxDistance, layerMask, ref best, ref hit);
+        }
+
+        var cells = new CellWalk(ray, maxDistance, _static.CellSize);
+        while (cells.Next(out var x, out var y, out var z, out var entry) && entry <= best)
+        {
+            if (_static.Cell(x, y, z) is { } cell)
+            {
+                foreach (var c in cell)
+                {
+                    TestRay(c, ray, maxDistance, layerMask, ref best, ref hit);
+                }
+            }
+        }
+    }
+
+    private static void TestRay(Collider c, Ray ray, float maxDistance, int layerMask, ref float best, ref RayHit hit)
+    {
+        // A collider destroyed during this frame keeps its hash cells until teardown, but is no longer hit.
+        if (!c.IsDestroyed && (layerMask & (1 << c.Layer)) != 0 && Geometry.RayCast(c.Shape, ray, maxDistance, out var distance) && distance < best)
+        {
+            best = distance;
+            hit = new RayHit(c, distance, ray.GetPoint(distance));
         }
     }
 
@@ -224,7 +386,7 @@ public sealed class PhysicsWorld
             {
                 _kinematicSolids.Add(c);
             }
-            else
+            else if (owner.ListIndex >= 0)
             {
                 owner.Solids.Add(c);
             }

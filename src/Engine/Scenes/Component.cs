@@ -42,6 +42,9 @@ public abstract class Component
 
     internal bool StartPending { get; set; }
 
+    /// <summary>Where this component last stood in its object's list; removal searches back from it.</summary>
+    internal int SlotHint;
+
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The component's own flag; it takes effect while its object is active in the hierarchy.</summary>

@@ -8,30 +8,33 @@ internal sealed class PhaseList
 {
     private readonly List<Component> _items = [];
     private Component[] _buffer = new Component[16];
-    private bool _hasDead;
+    private int _copied;
 
     public int Count => _items.Count;
 
     public void Add(Component component) => _items.Add(component);
 
-    public void MarkDead() => _hasDead = true;
+    /// <summary>Drops destroyed members now, so a list whose phase seldom runs (focus) lets them go too.</summary>
+    public void DropDead() => _items.RemoveAll(static c => c.IsDestroyed);
 
-    /// <summary>Copies the live members into a reused buffer; returns how many there are.</summary>
+    /// <summary>Copies the members into a reused buffer; returns how many there are.</summary>
     public int Snapshot(out Component[] buffer)
     {
-        if (_hasDead)
-        {
-            _items.RemoveAll(static c => c.IsDestroyed);
-            _hasDead = false;
-        }
-
         if (_buffer.Length < _items.Count)
         {
             _buffer = new Component[Math.Max(_items.Count, _buffer.Length * 2)];
         }
 
         _items.CopyTo(_buffer);
+
+        // What the list has dropped since the last copy must not stay referenced from the buffer's tail.
+        if (_copied > _items.Count)
+        {
+            Array.Clear(_buffer, _items.Count, _copied - _items.Count);
+        }
+
+        _copied = _items.Count;
         buffer = _buffer;
-        return _items.Count;
+        return _copied;
     }
 }

@@ -51,11 +51,15 @@ public sealed class Scene
 
     internal bool HasId(string id) => _ids.ContainsKey(id);
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.Transform.SlotHint = _roots.Count;
+        _roots.Add(obj);
+    }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => SlotSearch.Remove(_roots, obj, ref obj.Transform.SlotHint);
 
-    internal int IndexOfRoot(SceneObject obj) => _roots.IndexOf(obj);
+    internal int IndexOfRoot(SceneObject obj) => SlotSearch.IndexOf(_roots, obj, ref obj.Transform.SlotHint);
 
     public override string ToString() => Name;
 }

@@ -17,6 +17,9 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>Where this object last stood among its siblings (or its scene's roots); removals read it.</summary>
+    internal int SlotHint;
+
     internal Transform(SceneObject owner)
     {
         Owner = owner;
@@ -145,7 +148,7 @@ public sealed class Transform
         return current;
     }
 
-    public int SiblingIndex => Parent is null ? Owner.Scene.IndexOfRoot(Owner) : Parent._children.IndexOf(this);
+    public int SiblingIndex => Parent is null ? Owner.Scene.IndexOfRoot(Owner) : SlotSearch.IndexOf(Parent._children, this, ref SlotHint);
 
     public bool IsChildOf(Transform other)
     {
@@ -202,9 +205,13 @@ public sealed class Transform
     /// <summary>Re-parents the object; with <paramref name="worldPositionStays"/> it keeps its world pose.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true) => Owner.Host.World.SetParent(this, parent, worldPositionStays);
 
-    internal void AttachChild(Transform child) => _children.Add(child);
+    internal void AttachChild(Transform child)
+    {
+        child.SlotHint = _children.Count;
+        _children.Add(child);
+    }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child) => SlotSearch.Remove(_children, child, ref child.SlotHint);
 
     internal void SetParentRaw(Transform? parent)
     {

@@ -31,9 +31,6 @@ internal sealed class World
 
     private Log Log => _host.Log;
 
-    /// <summary>Changes whenever components are added or removed or objects change parent.</summary>
-    public int StructureVersion { get; private set; }
-
     /// <summary>True while any engine callback or phase is running.</summary>
     public bool InPhase => _depth > 0;
 
@@ -65,10 +62,11 @@ internal sealed class World
             throw new InvalidOperationException("cannot add a component to the destroyed object " + obj.Name);
         }
 
-        StructureVersion++;
         component.Owner = obj;
+        _host.Physics.StructureChanged(obj, component);
         component.InstanceId = NextId();
         component.Callbacks = ComponentTypeInfo.Overridden(component.GetType());
+        component.SlotHint = obj.ComponentList.Count;
         obj.ComponentList.Add(component);
         if (obj.ActiveInTree)
         {
@@ -149,7 +147,7 @@ internal sealed class World
         }
 
         transform.SetParentRaw(parent);
-        StructureVersion++;
+        _host.Physics.StructureChanged(obj, null);
         if (worldPositionStays)
         {
             transform.Position = position;
@@ -392,7 +390,8 @@ internal sealed class World
                     else
                     {
                         var c = (Component)item;
-                        c.Owner.ComponentList.Remove(c);
+                        SlotSearch.Remove(c.Owner.ComponentList, c, ref c.SlotHint);
+                        _host.Physics.StructureChanged(c.Owner, c);
                     }
                 }
 
@@ -401,12 +400,10 @@ internal sealed class World
                     obj.ActiveInTree = false;
                 }
 
-                StructureVersion++;
-
-                _fixed.MarkDead();
-                _frame.MarkDead();
-                _late.MarkDead();
-                _focus.MarkDead();
+                _fixed.DropDead();
+                _frame.DropDead();
+                _late.DropDead();
+                _focus.DropDead();
             }
         }
         finally

@@ -50,6 +50,9 @@ public sealed class EngineTime
     /// <summary>Scaled seconds since the application started.</summary>
     public double GameTime { get; private set; }
 
+    /// <summary>How far game time has run into the next physics step, from 0 to 1; drawing blends step poses by it.</summary>
+    public float FixedStepFraction => (float)Math.Clamp(FixedAccumulator / _fixedStep, 0.0, 1.0);
+
     public float RealFrameTime { get; private set; }
 
     public double RealTime { get; private set; }

@@ -10,6 +10,8 @@ namespace Academy.Engine.Ui;
 /// </summary>
 internal sealed class UiLayoutPass
 {
+    private static readonly Comparison<CanvasKey> ByDrawOrder = static (a, b) => Compare(a, b);
+
     private readonly List<CanvasKey> _order = [];
     private readonly List<HitTarget> _targets = [];
     private readonly List<HitCanvas> _hitCanvases = [];
@@ -120,9 +122,10 @@ internal sealed class UiLayoutPass
             return a.SortOrder.CompareTo(b.SortOrder);
         }
 
-        if (a.Depth != b.Depth)
+        var depth = b.Depth.CompareTo(a.Depth);
+        if (depth != 0)
         {
-            return b.Depth.CompareTo(a.Depth);
+            return depth;
         }
 
         return a.Canvas.InstanceId.CompareTo(b.Canvas.InstanceId);
@@ -185,19 +188,11 @@ internal sealed class UiLayoutPass
             var root = canvas.RootCanvas;
             var screen = root.Space == CanvasSpace.Screen;
             var depth = screen || camera is null ? 0f : camera.WorldToScreen(root.Transform.Position).Z;
-            var key = new CanvasKey(canvas, root, screen, canvas.SortOrder, depth);
-
-            // Insertion sort: stable, allocation-free, and the list is short and mostly in order already.
-            var at = _order.Count;
-            _order.Add(key);
-            while (at > 0 && Compare(_order[at - 1], key) > 0)
-            {
-                _order[at] = _order[at - 1];
-                at--;
-            }
-
-            _order[at] = key;
+            _order.Add(new CanvasKey(canvas, root, screen, canvas.SortOrder, depth));
         }
+
+        // The keys end in the creation id, so the order is total and an unstable sort gives the same result.
+        _order.Sort(ByDrawOrder);
     }
 
     private void Visit(SceneObject obj, Matrix4x4 parentMatrix, UiRect parentRect, float alpha, bool blocks, bool isRoot)

@@ -53,6 +53,83 @@ public class RayCastTests
         near.Enabled = true;
         Assert.True(t.Host.Physics.RayCast(AlongZ, 100f, out hit));
         Assert.Equal("Near", hit.Collider.Owner.Name);
+
+        // Destroyed inside a callback, before its teardown has run.
+        t.Host.Step();
+        var destroyedFirst = false;
+        t.Add<Probe>("Destroyer").WhenFrame = _ =>
+        {
+            t.Host.Destroy(near.Owner);
+            destroyedFirst = t.Host.Physics.RayCast(AlongZ, 100f, out var inside) && inside.Collider.Owner.Name == "Far";
+        };
+        t.Host.Step();
+        Assert.True(destroyedFirst);
+    }
+
+    [Fact]
+    public void Rays_over_a_spread_out_field_hit_what_testing_every_collider_hits()
+    {
+        using var t = new TestHost();
+        var random = new Random(3);
+        var colliders = new List<Collider> { t.Floor(width: 600f) };
+        for (var i = 0; i < 400; i++)
+        {
+            var obj = t.Object("Thing " + i);
+            obj.Transform.Position = new Vector3(random.NextSingle() * 120f - 60f, random.NextSingle() * 8f, random.NextSingle() * 120f - 60f);
+            if (i % 5 == 0)
+            {
+                obj.Add<Body>().Kinematic = true;
+            }
+
+            Collider collider = (i % 3) switch
+            {
+                0 => obj.Add<SphereCollider>(),
+                1 => obj.Add<BoxCollider>(),
+                _ => obj.Add<CapsuleCollider>(),
+            };
+            collider.IsTrigger = i % 7 == 0;
+            collider.Layer = i % 4;
+            colliders.Add(collider);
+        }
+
+        t.Host.Step();
+
+        // Changes since the last step count at once: a static moved, one added, a mover moved, one disabled.
+        colliders[1].Transform.Position += new Vector3(9f, 0f, 9f);
+        colliders[2].Transform.Position += new Vector3(-7f, 1f, 3f);
+        colliders[3].Enabled = false;
+        var late = t.Object("Late");
+        late.Transform.Position = new Vector3(4f, 1f, 4f);
+        colliders.Add(late.Add<BoxCollider>());
+
+        for (var i = 0; i < 300; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 140f - 70f, random.NextSingle() * 12f, random.NextSingle() * 140f - 70f);
+            var direction = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.6f, random.NextSingle() - 0.5f));
+            var ray = new Ray(origin, direction);
+            var range = i % 10 == 0 ? float.MaxValue : random.NextSingle() * 150f;
+            var mask = i % 3 == 0 ? ~0 : 1 << (i % 4);
+
+            var found = t.Host.Physics.RayCast(ray, range, out var hit, mask);
+
+            Collider? nearest = null;
+            var best = float.MaxValue;
+            foreach (var c in colliders)
+            {
+                if (c.IsActiveAndEnabled && (mask & (1 << c.Layer)) != 0 && Geometry.RayCast(c.ComputeShape(), ray, range, out var d) && d < best)
+                {
+                    best = d;
+                    nearest = c;
+                }
+            }
+
+            Assert.Equal(nearest is not null, found);
+            if (nearest is not null)
+            {
+                Assert.Same(nearest, hit.Collider);
+                Assert.Equal(best, hit.Distance, 1e-4f);
+            }
+        }
     }
 
     private static T Place<T>(TestHost t, string name, float z, int layer = 0) where T : Collider, new()

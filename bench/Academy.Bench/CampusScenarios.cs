@@ -80,7 +80,6 @@ public static class CampusScenarios
             crowd.SpawnOne();
         }
 
-        new SceneObject("Renderer", scene).Add<DrawListReader>();
         return host;
     }
 
@@ -204,11 +203,5 @@ public static class CampusScenarios
                 }
             }
         }
-    }
-
-    /// <summary>The window's part: it reads the draw list once a frame.</summary>
-    private sealed class DrawListReader : Component
-    {
-        protected override void OnLateFrame() => Host.Ui.BuildDrawList();
     }
 }

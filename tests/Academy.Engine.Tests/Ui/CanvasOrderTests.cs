@@ -52,7 +52,8 @@ public class CanvasOrderTests
             .ThenByDescending(m => m.Distance)
             .ThenBy(m => m.Made)
             .Select(m => m.Canvas.Owner.Name);
-        var list = t.Host.Ui.BuildDrawList();
+        t.Host.Step();
+        var list = t.Host.Ui.DrawList;
         var drawn = Enumerable.Range(0, list.Count).Select(i => list[i].Canvas.Owner.Name);
         Assert.Equal(expected, drawn);
     }

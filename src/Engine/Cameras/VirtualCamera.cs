@@ -60,7 +60,8 @@ public sealed class VirtualCamera : Component
             return new CameraPose(Transform.Position, Transform.Rotation, FieldOfView);
         }
 
-        var at = target.Position;
+        // The drawn pose, not the last step's: a camera on a physics body would judder against it otherwise.
+        var at = Host.Physics.DrawMatrix(target).Translation;
         var position = at + Vector3.Transform(Offset, VectorMath.FromEuler(0f, Angles.Y, 0f));
         var rotation = VectorMath.FromEuler(Angles);
         if (LookAtFollow && VectorMath.TryLookRotation(at - position, Vector3.UnitY, out var look))

@@ -2,6 +2,7 @@ using System.Numerics;
 using Academy.Engine.Cameras;
 using Academy.Engine.Input;
 using Academy.Engine.Mathematics;
+using Academy.Engine.Physics;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Tests.Support;
@@ -50,6 +51,29 @@ public sealed class CameraRigFollowTests : IDisposable
         Approx.Equal(forward, _main.Transform.Forward, 1e-3f);
         Assert.True(MathF.Abs(_main.Transform.Right.Y) < 1e-4f, name + ": the camera rolls");
         Assert.Equal(42f, _main.FieldOfView);
+    }
+
+    [Fact]
+    public void A_camera_following_a_body_moves_evenly_with_its_drawn_pose()
+    {
+        using var t = new TestHost();
+        var main = t.Add<Camera>("Main Camera");
+        main.IsMain = true;
+        var body = t.Add<Body>("Runner");
+        body.UseGravity = false;
+        body.Velocity = new Vector3(3f, 0f, 0f);
+        var camera = t.Add<VirtualCamera>("Play");
+        camera.Follow = body.Transform;
+        camera.Offset = new Vector3(0f, 15f, -11f);
+        t.Host.Step(7);
+
+        var previous = main.Transform.Position.X;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            t.Host.Step();
+            Assert.Equal(3f / 60f, main.Transform.Position.X - previous, 1e-4f);
+            previous = main.Transform.Position.X;
+        }
     }
 
     [Fact]

@@ -22,6 +22,7 @@ internal sealed class World
     private int _nextId;
     private int _depth;
     private int _serial;
+    private int _enableChanges;
     private bool _flushing;
 
     public World(EngineHost host)
@@ -33,6 +34,9 @@ internal sealed class World
 
     /// <summary>Changes whenever components are added or removed or objects change parent.</summary>
     public int StructureVersion { get; private set; }
+
+    /// <summary>Changes with <see cref="StructureVersion"/> and whenever a component is enabled or disabled, directly or through activation.</summary>
+    public int ContentVersion => StructureVersion + _enableChanges;
 
     /// <summary>True while any engine callback or phase is running.</summary>
     public bool InPhase => _depth > 0;
@@ -579,6 +583,7 @@ internal sealed class World
 
     private void Enable(Component c)
     {
+        _enableChanges++;
         c.EnableCalled = true;
         c.EnabledSerial = _serial;
         if ((c.Callbacks & Callback.Enabled) != 0)
@@ -595,6 +600,7 @@ internal sealed class World
 
     private void Disable(Component c)
     {
+        _enableChanges++;
         c.EnableCalled = false;
         if ((c.Callbacks & Callback.Disabled) != 0)
         {

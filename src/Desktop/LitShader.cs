@@ -7,7 +7,7 @@ namespace Academy.Desktop;
 /// One directional light with diffuse and ambient terms, tinted by the scene's lights, plus the material's emission.
 /// When it does not compile, surfaces are drawn unlit with raylib's default shader.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexCode =
         """
@@ -24,11 +24,37 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentCode =
+    // Each instance's model matrix carries its colour in the bottom row, which is (0, 0, 0, 1) for every affine
+    // matrix, so one call draws many colours. mvp holds only the view and the projection here.
+    private const string InstancedVertexCode =
         """
         #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColour;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragColour = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+
+            // The inverse transpose up to a scale that normalising drops: the cofactors, signed by the determinant.
+            mat3 m = mat3(model);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(side * (cofactors * vertexNormal));
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentBody =
+        """
         uniform vec3 emission;
         uniform float unlit;
         uniform vec3 lightTint;
@@ -38,11 +64,29 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             float diffuse = max(dot(normalize(fragNormal), lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * lightTint * (ambient + (1.0 - ambient) * diffuse);
-            vec3 rgb = mix(lit, colDiffuse.rgb, unlit) + emission;
-            finalColor = vec4(min(rgb, vec3(1.0)), colDiffuse.a);
+            vec3 lit = surfaceColour.rgb * lightTint * (ambient + (1.0 - ambient) * diffuse);
+            vec3 rgb = mix(lit, surfaceColour.rgb, unlit) + emission;
+            finalColor = vec4(min(rgb, vec3(1.0)), surfaceColour.a);
         }
         """;
+
+    private const string FragmentCode =
+        """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        #define surfaceColour colDiffuse
+
+        """ + FragmentBody;
+
+    private const string InstancedFragmentCode =
+        """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColour;
+        #define surfaceColour fragColour
+
+        """ + FragmentBody;
 
     // Towards the light, in raylib's space: from above, a little to the left and from the camera's side.
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 1f, 0.55f));
@@ -52,15 +96,26 @@ internal sealed class LitShader : IDisposable
     private readonly int _unlitLocation;
     private readonly int _tintLocation;
 
-    public LitShader()
+    /// <summary>The shader for one mesh per call or, when <paramref name="instanced"/>, for many instances of one.</summary>
+    public LitShader(bool instanced = false)
     {
         // A shader that fails to compile comes back with id 0, one that fails to link as the default shader.
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = instanced
+            ? Raylib.LoadShaderFromMemory(InstancedVertexCode, InstancedFragmentCode)
+            : Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLit)
         {
-            Console.Error.WriteLine("renderer: the lighting shader did not compile; drawing unlit");
+            Console.Error.WriteLine(instanced
+                ? "renderer: the instanced lighting shader did not compile; drawing one part at a time"
+                : "renderer: the lighting shader did not compile; drawing unlit");
             return;
+        }
+
+        if (instanced)
+        {
+            // raylib feeds the instance matrices to the attribute at the model matrix's location.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
 
         _emissionLocation = Raylib.GetShaderLocation(Shader, "emission");

@@ -49,7 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
             fragNormal = normalize(side * (cofactors * vertexNormal));
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -32,7 +32,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RaylibMaterial _instancedMaterial;
     private readonly SceneContents _contents = new();
     private readonly InstanceBatches _batches = new();
-    private readonly List<MeshItem> _opaque = [];
     private readonly List<(float Depth, MeshItem Item)> _transparent = [];
     private readonly List<(float Depth, Vector2 Screen, WorldText Text)> _labels = [];
     private RenderTexture2D _target;
@@ -127,21 +126,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var transform = camera.Transform;
         var view = RaylibSpace.View(camera);
-
         var frustum = ViewFrustum.Of(camera, (float)_target.Texture.Width / _target.Texture.Height);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         DrawOutlines(frustum);
-        _opaque.Clear();
-        foreach (var item in _contents.Opaque)
-        {
-            if (InView(frustum, item.Renderer.Mesh, item.World))
-            {
-                _opaque.Add(item);
-            }
-        }
-
-        DrawSolid(_opaque);
+        DrawSolid(frustum);
 
         // See-through surfaces last, farthest first, without hiding what lies behind them.
         _transparent.Clear();
@@ -216,22 +205,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static bool InView(ViewFrustum frustum, PrimitiveMesh mesh, Matrix4x4 world) =>
         frustum.Touches(world.Translation, PrimitiveBounds.Radius(mesh, world));
 
-    private void DrawSolid(List<MeshItem> items)
+    private void DrawSolid(ViewFrustum frustum)
     {
-        if (!Instanced)
+        foreach (var item in _contents.Opaque)
         {
-            foreach (var item in items)
+            if (!InView(frustum, item.Renderer.Mesh, item.World))
+            {
+                continue;
+            }
+
+            if (Instanced)
+            {
+                var surface = item.Renderer.Material;
+                _batches.Add(_meshes, item.Renderer.Mesh, item.World, surface.Color, Emission(surface), surface.Unlit);
+            }
+            else
             {
                 DrawSurface(item);
             }
-
-            return;
-        }
-
-        foreach (var item in items)
-        {
-            var surface = item.Renderer.Material;
-            _batches.Add(_meshes, item.Renderer.Mesh, item.World, surface.Color, Emission(surface), surface.Unlit);
         }
 
         _batches.Draw(_meshes, _instancedShader, _instancedMaterial);

@@ -4,16 +4,17 @@ using Academy.Desktop;
 using Academy.WindowBench;
 using Raylib_cs;
 
-// Draws a crowd of figures through the game's renderer and through a bare raylib loop, in rounds that take
-// turns, and prints the better round's frame time of each and their ratio. Needs a display (xvfb-run).
+// Draws a crowd of figures through the game's renderer and through a bare raylib loop, in short rounds that
+// take turns, and prints the best round's frame time of each and their ratio: other work on the machine only
+// ever adds time, so the best rounds are the fairest pair. Needs a display (xvfb-run).
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
 const int Figures = 300;
-const int Rounds = 3;
 const int Warmup = 30;
 var quick = args.Contains("--quick");
-var frames = quick ? 60 : 300;
+var rounds = quick ? 4 : 12;
+var frames = quick ? 15 : 25;
 var screenshot = Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || X11Display.Problem() is not null)
@@ -54,8 +55,14 @@ using (var bare = new BareLoop(host))
         Raylib.EndDrawing();
     }
 
+    for (var i = 0; i < Warmup; i++)
+    {
+        bare.DrawFrame();
+        Rendered();
+    }
+
     var best = (Renderer: double.MaxValue, Bare: double.MaxValue);
-    for (var round = 0; round < Rounds; round++)
+    for (var round = 0; round < rounds; round++)
     {
         best.Bare = Math.Min(best.Bare, Milliseconds(bare.DrawFrame));
         best.Renderer = Math.Min(best.Renderer, Milliseconds(Rendered));
@@ -69,14 +76,9 @@ using (var bare = new BareLoop(host))
 Raylib.CloseWindow();
 return 0;
 
-// The mean frame time over a round, after frames that warm the caches and the JIT.
+// The mean frame time over a round.
 double Milliseconds(Action frame)
 {
-    for (var i = 0; i < Warmup; i++)
-    {
-        frame();
-    }
-
     var clock = Stopwatch.StartNew();
     for (var i = 0; i < frames; i++)
     {

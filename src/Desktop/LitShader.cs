@@ -24,8 +24,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Each instance's model matrix carries its colour in the bottom row, which is (0, 0, 0, 1) for every affine
-    // matrix, so one call draws many colours. mvp holds only the view and the projection here.
+    // Instances have model matrices whose axes stand at right angles, whose inverse transpose is the model with
+    // each axis divided by its squared length. Those reciprocals ride in the bottom row, which is (0, 0, 0, 1)
+    // for every affine matrix. mvp holds only the view and the projection here.
     private const string InstancedVertexCode =
         """
         #version 330
@@ -34,27 +35,24 @@ internal sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
-        out vec4 fragColour;
         void main()
         {
             mat4 model = instanceTransform;
-            fragColour = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            vec3 inverseSquares = vec3(model[0][3], model[1][3], model[2][3]);
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
-
-            // The inverse transpose up to a scale that normalising drops: the cofactors, signed by the determinant.
-            mat3 m = mat3(model);
-            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
-            fragNormal = normalize(side * (cofactors * vertexNormal));
+            fragNormal = normalize(mat3(model) * (vertexNormal * inverseSquares));
             gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 
-    private const string FragmentBody =
+    private const string FragmentCode =
         """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
         uniform vec3 lightTint;
@@ -64,29 +62,11 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             float diffuse = max(dot(normalize(fragNormal), lightDirection), 0.0);
-            vec3 lit = surfaceColour.rgb * lightTint * (ambient + (1.0 - ambient) * diffuse);
-            vec3 rgb = mix(lit, surfaceColour.rgb, unlit) + emission;
-            finalColor = vec4(min(rgb, vec3(1.0)), surfaceColour.a);
+            vec3 lit = colDiffuse.rgb * lightTint * (ambient + (1.0 - ambient) * diffuse);
+            vec3 rgb = mix(lit, colDiffuse.rgb, unlit) + emission;
+            finalColor = vec4(min(rgb, vec3(1.0)), colDiffuse.a);
         }
         """;
-
-    private const string FragmentCode =
-        """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        #define surfaceColour colDiffuse
-
-        """ + FragmentBody;
-
-    private const string InstancedFragmentCode =
-        """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColour;
-        #define surfaceColour fragColour
-
-        """ + FragmentBody;
 
     // Towards the light, in raylib's space: from above, a little to the left and from the camera's side.
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 1f, 0.55f));
@@ -101,7 +81,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         // A shader that fails to compile comes back with id 0, one that fails to link as the default shader.
         Shader = instanced
-            ? Raylib.LoadShaderFromMemory(InstancedVertexCode, InstancedFragmentCode)
+            ? Raylib.LoadShaderFromMemory(InstancedVertexCode, FragmentCode)
             : Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLit)

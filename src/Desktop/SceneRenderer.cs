@@ -13,7 +13,7 @@ namespace Academy.Desktop;
 /// <summary>
 /// Draws what the scene holds, from the main camera, letterboxed into the window: the mesh renderers as lit
 /// primitives with their outlines, the effects, then the world text labels. It reads the scene and decides nothing.
-/// Surfaces out of the camera's view are skipped; solid ones are drawn instanced, a call per mesh and glow.
+/// Surfaces out of the camera's view are skipped; solid ones are drawn instanced, a call per mesh and material.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -184,11 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Rlgl.SetCullFace(CullFront);
                 }
 
-                if (Instanced)
-                {
-                    _batches.Add(_meshes, item.Renderer.Mesh, shell, outline.Color, Vector3.Zero, unlit: true);
-                }
-                else
+                if (!Instanced || !_batches.TryAdd(_meshes, item.Renderer.Mesh, shell, outline.Color, Vector3.Zero, unlit: true))
                 {
                     DrawShape(item.Renderer.Mesh, shell, outline.Color, Vector3.Zero, unlit: true);
                 }
@@ -214,12 +210,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (Instanced)
-            {
-                var surface = item.Renderer.Material;
-                _batches.Add(_meshes, item.Renderer.Mesh, item.World, surface.Color, Emission(surface), surface.Unlit);
-            }
-            else
+            var surface = item.Renderer.Material;
+            if (!Instanced || !_batches.TryAdd(_meshes, item.Renderer.Mesh, item.World, surface.Color, Emission(surface), surface.Unlit))
             {
                 DrawSurface(item);
             }

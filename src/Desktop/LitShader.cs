@@ -7,7 +7,7 @@ namespace Academy.Desktop;
 /// One directional light with diffuse and ambient terms, tinted by the scene's lights, plus the material's emission.
 /// When it does not compile, surfaces are drawn unlit with raylib's default shader.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexCode =
         """
@@ -21,6 +21,30 @@ internal sealed class LitShader : IDisposable
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Instances have model matrices whose axes stand at right angles, whose inverse transpose is the model with
+    // each axis divided by its squared length. Those reciprocals ride in the bottom row, which is (0, 0, 0, 1)
+    // for every affine matrix. mvp holds only the view and the projection here.
+    private const string InstancedVertexCode =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec3 inverseSquares = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            fragNormal = normalize(mat3(model) * (vertexNormal * inverseSquares));
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -52,15 +76,26 @@ internal sealed class LitShader : IDisposable
     private readonly int _unlitLocation;
     private readonly int _tintLocation;
 
-    public LitShader()
+    /// <summary>The shader for one mesh per call or, when <paramref name="instanced"/>, for many instances of one.</summary>
+    public LitShader(bool instanced = false)
     {
         // A shader that fails to compile comes back with id 0, one that fails to link as the default shader.
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = instanced
+            ? Raylib.LoadShaderFromMemory(InstancedVertexCode, FragmentCode)
+            : Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLit)
         {
-            Console.Error.WriteLine("renderer: the lighting shader did not compile; drawing unlit");
+            Console.Error.WriteLine(instanced
+                ? "renderer: the instanced lighting shader did not compile; drawing one part at a time"
+                : "renderer: the lighting shader did not compile; drawing unlit");
             return;
+        }
+
+        if (instanced)
+        {
+            // raylib feeds the instance matrices to the attribute at the model matrix's location.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
 
         _emissionLocation = Raylib.GetShaderLocation(Shader, "emission");

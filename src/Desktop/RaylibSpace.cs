@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raylib_cs;
+using EngineCamera = Academy.Engine.Rendering.Camera;
 using EngineColor = Academy.Engine.Mathematics.Color;
 using RaylibColor = Raylib_cs.Color;
 
@@ -20,6 +22,18 @@ internal static class RaylibSpace
     /// </summary>
     public static Matrix4x4 Model(Matrix4x4 engineWorld, Matrix4x4 localOffset) =>
         Matrix4x4.Transpose(localOffset * (Mirror * engineWorld * Mirror));
+
+    /// <summary>The raylib camera seeing what <paramref name="camera"/> sees.</summary>
+    public static Camera3D View(EngineCamera camera)
+    {
+        var transform = camera.Transform;
+        return new Camera3D(
+            Point(transform.Position),
+            Point(transform.Position + transform.Forward),
+            Point(transform.Up),
+            camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+    }
 
     public static RaylibColor Color(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Academy.Engine.Animation;
 using Academy.Engine.Hosting;
+using Academy.Engine.Physics;
 using Academy.Engine.Rendering;
 using Academy.Engine.Tweening;
 using Academy.Engine.Scenes;
@@ -7,13 +9,23 @@ using Academy.Engine.Scenes;
 namespace Academy.Desktop;
 
 /// <summary>
-/// What one frame draws, gathered in one walk over the active hierarchy: surfaces (with the outline and the
-/// animator pose that reach them from above), labels, effects, and the sum of the scene's lights.
+/// What one frame draws: surfaces (with the outline and the animator pose that reach them from above), labels,
+/// effects, and the sum of the scene's lights. The walk over the active hierarchy runs only when the host's
+/// content version moves; each frame then reads the gathered components' current state.
 /// </summary>
 internal sealed class SceneContents
 {
-    private Vector3 _lightSum;
-    private int _lights;
+    private readonly List<(MeshRenderer Renderer, Outline? Outline, int Pose, Body? Body)> _renderers = [];
+    private readonly List<(SceneObject Owner, int Parent)> _animated = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<WorldText> _texts = [];
+    private readonly List<ParticleSystem> _particles = [];
+    private readonly List<SpriteRenderer> _sprites = [];
+    private readonly List<LineRenderer> _lines = [];
+    private readonly List<SplinePath> _routes = [];
+    private Matrix4x4?[] _poses = [];
+    private EngineHost? _host;
+    private int _version;
 
     public List<MeshItem> Opaque { get; } = [];
 
@@ -34,28 +46,94 @@ internal sealed class SceneContents
 
     public void Collect(EngineHost host)
     {
+        if (host != _host || host.ContentVersion != _version)
+        {
+            Walk(host);
+        }
+
+        for (var i = 0; i < _animated.Count; i++)
+        {
+            var (owner, parent) = _animated[i];
+            _poses[i] = AnimatorPoses.Compose(owner, parent < 0 ? null : _poses[parent]);
+        }
+
         Opaque.Clear();
         Transparent.Clear();
-        Texts.Clear();
-        Particles.Clear();
-        Sprites.Clear();
-        Lines.Clear();
-        Routes.Clear();
-        _lightSum = Vector3.Zero;
-        _lights = 0;
+        foreach (var (renderer, outline, pose, body) in _renderers)
+        {
+            if (!renderer.IsActiveAndEnabled || renderer.Mesh == PrimitiveMesh.None)
+            {
+                continue;
+            }
+
+            var world = host.Physics.DrawMatrix(renderer.Transform, body);
+            if (pose >= 0 && _poses[pose] is { } p)
+            {
+                world *= p;
+            }
+
+            (renderer.Material.Color.A < 1f ? Transparent : Opaque).Add(new MeshItem(renderer, world, outline));
+        }
+
+        var lightSum = Vector3.Zero;
+        var lights = 0;
+        foreach (var light in _lights)
+        {
+            if (light.IsActiveAndEnabled)
+            {
+                lightSum += new Vector3(light.Color.R, light.Color.G, light.Color.B) * (light.Color.A * light.Intensity);
+                lights++;
+            }
+        }
+
+        LightTint = lights == 0 ? Vector3.One : lightSum;
+        Keep(_texts, Texts, static t => t.Text.Length > 0);
+        Keep(_particles, Particles, static p => p.ParticleCount > 0);
+        Keep(_sprites, Sprites, static s => s.Color.A > 0f);
+        Keep(_lines, Lines, static l => l.Points.Count > 1);
+        Keep(_routes, Routes, static r => r.Visible && !r.Mesh.IsEmpty);
+    }
+
+    private static void Keep<T>(List<T> gathered, List<T> drawn, Func<T, bool> shows) where T : Component
+    {
+        drawn.Clear();
+        foreach (var component in gathered)
+        {
+            if (component.IsActiveAndEnabled && shows(component))
+            {
+                drawn.Add(component);
+            }
+        }
+    }
+
+    private void Walk(EngineHost host)
+    {
+        _host = host;
+        _version = host.ContentVersion;
+        _renderers.Clear();
+        _animated.Clear();
+        _lights.Clear();
+        _texts.Clear();
+        _particles.Clear();
+        _sprites.Clear();
+        _lines.Clear();
+        _routes.Clear();
         foreach (var scene in host.Scenes.Loaded())
         {
             var roots = scene.Roots;
             for (var i = 0; i < roots.Count; i++)
             {
-                Visit(roots[i], null, null);
+                Visit(roots[i], null, -1);
             }
         }
 
-        LightTint = _lights == 0 ? Vector3.One : _lightSum;
+        if (_poses.Length < _animated.Count)
+        {
+            _poses = new Matrix4x4?[_animated.Count * 2];
+        }
     }
 
-    private void Visit(SceneObject obj, Outline? outline, Matrix4x4? pose)
+    private void Visit(SceneObject obj, Outline? outline, int pose)
     {
         if (!obj.ActiveInTree)
         {
@@ -65,42 +143,42 @@ internal sealed class SceneContents
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            if (components[i] is Outline o && o.IsActiveAndEnabled)
             {
-                case Outline o when o.IsActiveAndEnabled:
-                    outline = o;
-                    break;
-                case Light light when light.IsActiveAndEnabled:
-                    _lightSum += new Vector3(light.Color.R, light.Color.G, light.Color.B) * (light.Color.A * light.Intensity);
-                    _lights++;
-                    break;
+                outline = o;
             }
         }
 
-        pose = AnimatorPoses.Compose(obj, pose);
+        if (obj.Get<Animator>() is not null)
+        {
+            _animated.Add((obj, pose));
+            pose = _animated.Count - 1;
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case MeshRenderer renderer when renderer.IsActiveAndEnabled && renderer.Mesh != PrimitiveMesh.None:
-                    var world = renderer.Host.Physics.DrawMatrix(renderer.Transform);
-                    var item = new MeshItem(renderer, pose is { } p ? world * p : world, outline);
-                    (renderer.Material.Color.A < 1f ? Transparent : Opaque).Add(item);
+                case MeshRenderer renderer:
+                    _renderers.Add((renderer, outline, pose, obj.FindInParents<Body>()));
                     break;
-                case WorldText text when text.IsActiveAndEnabled && text.Text.Length > 0:
-                    Texts.Add(text);
+                case Light light:
+                    _lights.Add(light);
                     break;
-                case ParticleSystem particles when particles.IsActiveAndEnabled && particles.ParticleCount > 0:
-                    Particles.Add(particles);
+                case WorldText text:
+                    _texts.Add(text);
                     break;
-                case SpriteRenderer sprite when sprite.IsActiveAndEnabled && sprite.Color.A > 0f:
-                    Sprites.Add(sprite);
+                case ParticleSystem particles:
+                    _particles.Add(particles);
                     break;
-                case LineRenderer line when line.IsActiveAndEnabled && line.Points.Count > 1:
-                    Lines.Add(line);
+                case SpriteRenderer sprite:
+                    _sprites.Add(sprite);
                     break;
-                case SplinePath route when route.IsActiveAndEnabled && route.Visible && !route.Mesh.IsEmpty:
-                    Routes.Add(route);
+                case LineRenderer line:
+                    _lines.Add(line);
+                    break;
+                case SplinePath route:
+                    _routes.Add(route);
                     break;
             }
         }

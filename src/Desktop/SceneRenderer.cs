@@ -13,6 +13,7 @@ namespace Academy.Desktop;
 /// <summary>
 /// Draws what the scene holds, from the main camera, letterboxed into the window: the mesh renderers as lit
 /// primitives with their outlines, the effects, then the world text labels. It reads the scene and decides nothing.
+/// Surfaces out of the camera's view are skipped; solid ones are drawn instanced, a call per mesh and material.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -25,9 +26,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly LitShader _instancedShader = new(instanced: true);
     private readonly LabelFont _font = new();
     private readonly RaylibMaterial _material;
+    private readonly RaylibMaterial _instancedMaterial;
     private readonly SceneContents _contents = new();
+    private readonly InstanceBatches _batches = new();
     private readonly List<(float Depth, MeshItem Item)> _transparent = [];
     private readonly List<(float Depth, Vector2 Screen, WorldText Text)> _labels = [];
     private RenderTexture2D _target;
@@ -40,7 +44,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _material.Shader = _shader.Shader;
         }
+
+        // Shares the maps; only the shader differs.
+        _instancedMaterial = _material;
+        _instancedMaterial.Shader = _instancedShader.Shader;
     }
+
+    /// <summary>Whether solid surfaces are drawn instanced; without the lit shaders each part is drawn on its own.</summary>
+    private bool Instanced => _shader.IsLit && _instancedShader.IsLit;
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(EngineHost host)
@@ -53,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _contents.Collect(host);
         _tint = _contents.LightTint;
         _shader.SetLightTint(_tint);
+        _instancedShader.SetLightTint(_tint);
         var camera = host.MainCamera;
 
         Raylib.BeginTextureMode(_target);
@@ -89,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The material's shader is ours or raylib's default; neither belongs to the material.
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
+        _instancedShader.Dispose();
         _meshes.Dispose();
         _font.Dispose();
     }
@@ -112,26 +125,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawWorld(EngineCamera camera)
     {
         var transform = camera.Transform;
-        var view = new Camera3D(
-            RaylibSpace.Point(transform.Position),
-            RaylibSpace.Point(transform.Position + transform.Forward),
-            RaylibSpace.Point(transform.Up),
-            camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
-            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-
+        var view = RaylibSpace.View(camera);
+        var frustum = ViewFrustum.Of(camera, (float)_target.Texture.Width / _target.Texture.Height);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        DrawOutlines();
-        foreach (var item in _contents.Opaque)
-        {
-            DrawSurface(item);
-        }
+        DrawOutlines(frustum);
+        DrawSolid(frustum);
 
         // See-through surfaces last, farthest first, without hiding what lies behind them.
         _transparent.Clear();
         foreach (var item in _contents.Transparent)
         {
-            _transparent.Add((Vector3.DistanceSquared(item.World.Translation, transform.Position), item));
+            if (InView(frustum, item.Renderer.Mesh, item.World))
+            {
+                _transparent.Add((Vector3.DistanceSquared(item.World.Translation, transform.Position), item));
+            }
         }
 
         _transparent.Sort(FarthestSurfaceFirst);
@@ -150,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Each outlined surface first as a slightly larger shell seen from inside: only its rim shows around the
     /// surface drawn over it.
     /// </summary>
-    private void DrawOutlines()
+    private void DrawOutlines(ViewFrustum frustum)
     {
         var drawn = false;
         foreach (var list in (ReadOnlySpan<List<MeshItem>>)[_contents.Opaque, _contents.Transparent])
@@ -162,22 +170,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
+                var scale = item.Renderer.Transform.LossyScale;
+                var grow = Matrix4x4.CreateScale(Grow(scale.X, outline.Width), Grow(scale.Y, outline.Width), Grow(scale.Z, outline.Width));
+                var shell = grow * item.World;
+                if (!InView(frustum, item.Renderer.Mesh, shell))
+                {
+                    continue;
+                }
+
                 if (!drawn)
                 {
                     drawn = true;
                     Rlgl.SetCullFace(CullFront);
                 }
 
-                var scale = item.Renderer.Transform.LossyScale;
-                var grow = Matrix4x4.CreateScale(Grow(scale.X, outline.Width), Grow(scale.Y, outline.Width), Grow(scale.Z, outline.Width));
-                DrawShape(item.Renderer.Mesh, grow * item.World, outline.Color, Vector3.Zero, unlit: true);
+                if (!Instanced || !_batches.TryAdd(_meshes, item.Renderer.Mesh, shell, outline.Color, Vector3.Zero, unlit: true))
+                {
+                    DrawShape(item.Renderer.Mesh, shell, outline.Color, Vector3.Zero, unlit: true);
+                }
             }
         }
 
         if (drawn)
         {
+            _batches.Draw(_meshes, _instancedShader, _instancedMaterial);
             Rlgl.SetCullFace(CullBack);
         }
+    }
+
+    private static bool InView(ViewFrustum frustum, PrimitiveMesh mesh, Matrix4x4 world) =>
+        frustum.Touches(world.Translation, PrimitiveBounds.Radius(mesh, world));
+
+    private void DrawSolid(ViewFrustum frustum)
+    {
+        foreach (var item in _contents.Opaque)
+        {
+            if (!InView(frustum, item.Renderer.Mesh, item.World))
+            {
+                continue;
+            }
+
+            var surface = item.Renderer.Material;
+            if (!Instanced || !_batches.TryAdd(_meshes, item.Renderer.Mesh, item.World, surface.Color, Emission(surface), surface.Unlit))
+            {
+                DrawSurface(item);
+            }
+        }
+
+        _batches.Draw(_meshes, _instancedShader, _instancedMaterial);
     }
 
     private static float Grow(float size, float width) => MathF.Abs(size) < 1e-4f ? 1f : 1f + 2f * width / MathF.Abs(size);
@@ -185,8 +225,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSurface(MeshItem item)
     {
         var surface = item.Renderer.Material;
-        DrawShape(item.Renderer.Mesh, item.World, surface.Color, new Vector3(surface.Emission.R, surface.Emission.G, surface.Emission.B), surface.Unlit);
+        DrawShape(item.Renderer.Mesh, item.World, surface.Color, Emission(surface), surface.Unlit);
     }
+
+    private static Vector3 Emission(Academy.Engine.Rendering.Material surface) => new(surface.Emission.R, surface.Emission.G, surface.Emission.B);
 
     private void DrawShape(PrimitiveMesh shape, Matrix4x4 world, EngineColor color, Vector3 emission, bool unlit)
     {
@@ -201,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetSurface(emission, unlit);
         foreach (var (mesh, offset) in _meshes.Parts(shape))
         {
-            Raylib.DrawMesh(mesh, _material, RaylibSpace.Model(world, offset));
+            Raylib.DrawMesh(_meshes[mesh], _material, RaylibSpace.Model(world, offset));
         }
     }
 

@@ -182,6 +182,12 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Changes whenever components are added, removed, enabled or disabled (activation included) or objects change
+    /// parent, so a reader of the hierarchy can keep what it gathered until then.
+    /// </summary>
+    public int ContentVersion => World.ContentVersion;
+
     internal World World { get; }
 
     internal TimedTeardown Timers { get; }

@@ -214,10 +214,13 @@ public sealed class PhysicsWorld
     /// Where to draw a transform this frame: a body moved only by physics steps (and everything under it) is
     /// drawn between its last two step poses, by how far the clock is into the next step; anything else where it is.
     /// </summary>
-    public Matrix4x4 DrawMatrix(Transform transform)
+    public Matrix4x4 DrawMatrix(Transform transform) => DrawMatrix(transform, transform.Owner.FindInParents<Body>());
+
+    /// <summary>The same, for a caller that keeps the nearest body at or above the transform (null for none).</summary>
+    public Matrix4x4 DrawMatrix(Transform transform, Body? body)
     {
         var world = transform.LocalToWorld;
-        return transform.Owner.FindInParents<Body>() is { } body && body.TryDrawCorrection(_host.Time.FixedStepFraction, out var correction)
+        return body is not null && body.TryDrawCorrection(_host.Time.FixedStepFraction, out var correction)
             ? world * correction
             : world;
     }

@@ -22,6 +22,8 @@ internal sealed class World
     private int _nextId;
     private int _depth;
     private int _serial;
+    private int _structureChanges;
+    private int _enableChanges;
     private bool _flushing;
 
     public World(EngineHost host)
@@ -30,6 +32,9 @@ internal sealed class World
     }
 
     private Log Log => _host.Log;
+
+    /// <summary>Changes whenever components are added or removed, objects change parent, or a component is enabled or disabled, directly or through activation.</summary>
+    public int ContentVersion => _structureChanges + _enableChanges;
 
     /// <summary>True while any engine callback or phase is running.</summary>
     public bool InPhase => _depth > 0;
@@ -63,7 +68,7 @@ internal sealed class World
         }
 
         component.Owner = obj;
-        _host.Physics.StructureChanged(obj, component);
+        StructureChanged(obj, component);
         component.InstanceId = NextId();
         component.Callbacks = ComponentTypeInfo.Overridden(component.GetType());
         component.SlotHint = obj.ComponentList.Count;
@@ -147,7 +152,7 @@ internal sealed class World
         }
 
         transform.SetParentRaw(parent);
-        _host.Physics.StructureChanged(obj, null);
+        StructureChanged(obj, null);
         if (worldPositionStays)
         {
             transform.Position = position;
@@ -391,7 +396,7 @@ internal sealed class World
                     {
                         var c = (Component)item;
                         SlotSearch.Remove(c.Owner.ComponentList, c, ref c.SlotHint);
-                        _host.Physics.StructureChanged(c.Owner, c);
+                        StructureChanged(c.Owner, c);
                     }
                 }
 
@@ -400,6 +405,7 @@ internal sealed class World
                     obj.ActiveInTree = false;
                 }
 
+                _structureChanges++;
                 _fixed.DropDead();
                 _frame.DropDead();
                 _late.DropDead();
@@ -576,6 +582,7 @@ internal sealed class World
 
     private void Enable(Component c)
     {
+        _enableChanges++;
         c.EnableCalled = true;
         c.EnabledSerial = _serial;
         if ((c.Callbacks & Callback.Enabled) != 0)
@@ -592,6 +599,7 @@ internal sealed class World
 
     private void Disable(Component c)
     {
+        _enableChanges++;
         c.EnableCalled = false;
         if ((c.Callbacks & Callback.Disabled) != 0)
         {
@@ -642,5 +650,11 @@ internal sealed class World
     {
         list.Clear();
         _listPool.Push(list);
+    }
+
+    private void StructureChanged(SceneObject obj, Component? component)
+    {
+        _structureChanges++;
+        _host.Physics.StructureChanged(obj, component);
     }
 }

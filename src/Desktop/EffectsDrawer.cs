@@ -10,8 +10,8 @@ namespace Academy.Desktop;
 
 /// <summary>
 /// Particles as small cubes where the engine moved them, sprites as quads, line renderers as camera-facing strips
-/// and routes as their flat strip meshes. Everything is read from the components each frame; nothing is kept
-/// between frames.
+/// and routes as their flat strip meshes. Everything is read from the components each frame and moved by its
+/// body's draw correction, so it keeps still against the body it rides; nothing is kept between frames.
 /// </summary>
 internal static class EffectsDrawer
 {
@@ -29,9 +29,9 @@ internal static class EffectsDrawer
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var line in contents.Lines)
+        foreach (var (line, correction) in contents.Lines)
         {
-            DrawLine(line, camera.Transform.Position);
+            DrawLine(line, correction, camera.Transform.Position);
         }
 
         foreach (var route in contents.Routes)
@@ -39,14 +39,14 @@ internal static class EffectsDrawer
             DrawRoute(route);
         }
 
-        foreach (var sprite in contents.Sprites)
+        foreach (var (sprite, correction) in contents.Sprites)
         {
-            DrawSprite(sprite, camera, view);
+            DrawSprite(sprite, correction, camera, view);
         }
 
-        foreach (var particles in contents.Particles)
+        foreach (var (particles, correction) in contents.Particles)
         {
-            DrawParticles(particles);
+            DrawParticles(particles, correction);
         }
 
         // Batched shapes must reach the screen before the depth mask comes back.
@@ -55,9 +55,9 @@ internal static class EffectsDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawParticles(ParticleSystem system)
+    private static void DrawParticles(ParticleSystem system, Matrix4x4 correction)
     {
-        var origin = system.EmitterWorldPosition;
+        var origin = Vector3.Transform(system.EmitterWorldPosition, correction);
         foreach (var p in system.Particles)
         {
             var size = p.Size;
@@ -65,35 +65,41 @@ internal static class EffectsDrawer
         }
     }
 
-    private static void DrawSprite(SpriteRenderer sprite, EngineCamera camera, Camera3D view)
+    private static void DrawSprite(SpriteRenderer sprite, Matrix4x4 correction, EngineCamera camera, Camera3D view)
     {
-        var scale = sprite.Transform.LossyScale;
+        var t = sprite.Transform;
+        var c = Vector3.Transform(t.Position, correction);
+        var scale = t.LossyScale;
         var size = new Vector2(sprite.Size.X * MathF.Abs(scale.X), sprite.Size.Y * MathF.Abs(scale.Y));
         var color = RaylibSpace.Color(sprite.Color);
         if (sprite.FaceCamera)
         {
             var source = new Rectangle(0f, 0f, 1f, 1f);
-            Raylib.DrawBillboardPro(view, White, source, RaylibSpace.Point(sprite.Transform.Position), RaylibSpace.Point(camera.Transform.Up), size, size / 2f, 0f, color);
+            Raylib.DrawBillboardPro(view, White, source, RaylibSpace.Point(c), RaylibSpace.Point(camera.Transform.Up), size, size / 2f, 0f, color);
             return;
         }
 
         // In the object's x-y plane: the four corners around its position.
-        var t = sprite.Transform;
-        var right = t.Right * (size.X / 2f);
-        var up = t.Up * (size.Y / 2f);
-        var c = t.Position;
+        var right = Vector3.TransformNormal(t.Right, correction) * (size.X / 2f);
+        var up = Vector3.TransformNormal(t.Up, correction) * (size.Y / 2f);
         Quad(c - right - up, c + right - up, c + right + up, c - right + up, color);
     }
 
-    private static void DrawLine(LineRenderer line, Vector3 eye)
+    private static void DrawLine(LineRenderer line, Matrix4x4 correction, Vector3 eye)
     {
+        // World points stay where they are given; local ones ride the object.
+        if (line.UseWorldSpace)
+        {
+            correction = Matrix4x4.Identity;
+        }
+
         var points = line.Points;
         var segments = line.Loop && points.Count > 2 ? points.Count : points.Count - 1;
         for (var i = 0; i < segments; i++)
         {
             var half = line.WidthAt((i + 0.5f) / segments) / 2f;
-            var a = line.WorldPoint(i);
-            var b = line.WorldPoint((i + 1) % points.Count);
+            var a = Vector3.Transform(line.WorldPoint(i), correction);
+            var b = Vector3.Transform(line.WorldPoint((i + 1) % points.Count), correction);
             var along = b - a;
             var side = VectorMath.SafeNormalize(Vector3.Cross(along, eye - (a + b) / 2f)) * half;
             if (side == Vector3.Zero)

@@ -11,17 +11,18 @@ namespace Academy.Desktop;
 /// <summary>
 /// What one frame draws: surfaces (with the outline and the animator pose that reach them from above), labels,
 /// effects, and the sum of the scene's lights. The walk over the active hierarchy runs only when the host's
-/// content version moves; each frame then reads the gathered components' current state.
+/// content version moves, noting each item's nearest body; each frame then reads the gathered components' current
+/// state, and pairs labels and effects with the move from where their body stands to where it is drawn.
 /// </summary>
 internal sealed class SceneContents
 {
     private readonly List<(MeshRenderer Renderer, Outline? Outline, int Pose, Body? Body)> _renderers = [];
     private readonly List<(SceneObject Owner, int Parent)> _animated = [];
     private readonly List<Light> _lights = [];
-    private readonly List<WorldText> _texts = [];
-    private readonly List<ParticleSystem> _particles = [];
-    private readonly List<SpriteRenderer> _sprites = [];
-    private readonly List<LineRenderer> _lines = [];
+    private readonly List<(WorldText, Body?)> _texts = [];
+    private readonly List<(ParticleSystem, Body?)> _particles = [];
+    private readonly List<(SpriteRenderer, Body?)> _sprites = [];
+    private readonly List<(LineRenderer, Body?)> _lines = [];
     private readonly List<SplinePath> _routes = [];
     private Matrix4x4?[] _poses = [];
     private EngineHost? _host;
@@ -31,13 +32,13 @@ internal sealed class SceneContents
 
     public List<MeshItem> Transparent { get; } = [];
 
-    public List<WorldText> Texts { get; } = [];
+    public List<(WorldText Text, Matrix4x4 Correction)> Texts { get; } = [];
 
-    public List<ParticleSystem> Particles { get; } = [];
+    public List<(ParticleSystem System, Matrix4x4 Correction)> Particles { get; } = [];
 
-    public List<SpriteRenderer> Sprites { get; } = [];
+    public List<(SpriteRenderer Sprite, Matrix4x4 Correction)> Sprites { get; } = [];
 
-    public List<LineRenderer> Lines { get; } = [];
+    public List<(LineRenderer Line, Matrix4x4 Correction)> Lines { get; } = [];
 
     public List<SplinePath> Routes { get; } = [];
 
@@ -87,21 +88,30 @@ internal sealed class SceneContents
         }
 
         LightTint = lights == 0 ? Vector3.One : lightSum;
-        Keep(_texts, Texts, static t => t.Text.Length > 0);
-        Keep(_particles, Particles, static p => p.ParticleCount > 0);
-        Keep(_sprites, Sprites, static s => s.Color.A > 0f);
-        Keep(_lines, Lines, static l => l.Points.Count > 1);
-        Keep(_routes, Routes, static r => r.Visible && !r.Mesh.IsEmpty);
+        var physics = host.Physics;
+        Keep(physics, _texts, Texts, static t => t.Text.Length > 0);
+        Keep(physics, _particles, Particles, static p => p.ParticleCount > 0);
+        Keep(physics, _sprites, Sprites, static s => s.Color.A > 0f);
+        Keep(physics, _lines, Lines, static l => l.Points.Count > 1);
+        Routes.Clear();
+        foreach (var route in _routes)
+        {
+            if (route.IsActiveAndEnabled && route.Visible && !route.Mesh.IsEmpty)
+            {
+                Routes.Add(route);
+            }
+        }
     }
 
-    private static void Keep<T>(List<T> gathered, List<T> drawn, Func<T, bool> shows) where T : Component
+    private static void Keep<T>(PhysicsWorld physics, List<(T, Body?)> gathered, List<(T, Matrix4x4)> drawn, Func<T, bool> shows)
+        where T : Component
     {
         drawn.Clear();
-        foreach (var component in gathered)
+        foreach (var (component, body) in gathered)
         {
             if (component.IsActiveAndEnabled && shows(component))
             {
-                drawn.Add(component);
+                drawn.Add((component, physics.DrawCorrection(body)));
             }
         }
     }
@@ -123,7 +133,7 @@ internal sealed class SceneContents
             var roots = scene.Roots;
             for (var i = 0; i < roots.Count; i++)
             {
-                Visit(roots[i], null, -1);
+                Visit(roots[i], null, -1, null);
             }
         }
 
@@ -133,7 +143,7 @@ internal sealed class SceneContents
         }
     }
 
-    private void Visit(SceneObject obj, Outline? outline, int pose)
+    private void Visit(SceneObject obj, Outline? outline, int pose, Body? body)
     {
         if (!obj.ActiveInTree)
         {
@@ -149,6 +159,7 @@ internal sealed class SceneContents
             }
         }
 
+        body = obj.Get<Body>() ?? body;
         if (obj.Get<Animator>() is not null)
         {
             _animated.Add((obj, pose));
@@ -160,22 +171,22 @@ internal sealed class SceneContents
             switch (components[i])
             {
                 case MeshRenderer renderer:
-                    _renderers.Add((renderer, outline, pose, obj.FindInParents<Body>()));
+                    _renderers.Add((renderer, outline, pose, body));
                     break;
                 case Light light:
                     _lights.Add(light);
                     break;
                 case WorldText text:
-                    _texts.Add(text);
+                    _texts.Add((text, body));
                     break;
                 case ParticleSystem particles:
-                    _particles.Add(particles);
+                    _particles.Add((particles, body));
                     break;
                 case SpriteRenderer sprite:
-                    _sprites.Add(sprite);
+                    _sprites.Add((sprite, body));
                     break;
                 case LineRenderer line:
-                    _lines.Add(line);
+                    _lines.Add((line, body));
                     break;
                 case SplinePath route:
                     _routes.Add(route);
@@ -186,7 +197,7 @@ internal sealed class SceneContents
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].Owner, outline, pose);
+            Visit(children[i].Owner, outline, pose, body);
         }
     }
 }

@@ -250,9 +250,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLabels(EngineCamera camera, int windowWidth, int windowHeight, float scale)
     {
         _labels.Clear();
-        foreach (var text in _contents.Texts)
+        foreach (var (text, correction) in _contents.Texts)
         {
-            var screen = camera.WorldToScreen(text.Transform.Position);
+            var screen = camera.WorldToScreen(Vector3.Transform(text.Transform.Position, correction));
             if (screen.Z > camera.NearClip)
             {
                 _labels.Add((screen.Z, new Vector2(screen.X, screen.Y), text));

@@ -33,12 +33,16 @@ internal sealed class AgentPath
         Next = 0;
     }
 
-    public void Load(CachedPath path, Vector3 end, int goalKey, int gridVersion)
+    /// <summary>
+    /// Copies a planned path ending at <paramref name="end"/>. When it does not fit, the copy grows to at least
+    /// <paramref name="longest"/> corners, the most any path has had, so an agent that wanders grows once.
+    /// </summary>
+    public void Load(CachedPath path, Vector3 end, int goalKey, int gridVersion, int longest)
     {
         var count = path.Count + 1;
         if (_corners.Length < count)
         {
-            var size = Math.Max(count, _corners.Length * 2);
+            var size = Math.Max(Math.Max(count, longest), _corners.Length * 2);
             _corners = new Vector3[size];
             _after = new float[size];
         }

@@ -14,6 +14,9 @@ internal sealed class PathPlanner
 
     private readonly GridSearch _search = new();
 
+    /// <summary>The most corners any planned path has had, the end included.</summary>
+    private int _longest;
+
     public int Searches { get; private set; }
 
     public int CacheHits { get; private set; }
@@ -33,7 +36,7 @@ internal sealed class PathPlanner
         if (surface.Paths.TryGet(key, out var cached))
         {
             CacheHits++;
-            path.Load(cached, EndOf(grid, cached, to, goalKey), goalKey, grid.Version);
+            path.Load(cached, EndOf(grid, cached, to, goalKey), goalKey, grid.Version, _longest);
             return true;
         }
 
@@ -59,7 +62,8 @@ internal sealed class PathPlanner
         entry.End = grid.Centre(goal);
         var end = EndOf(grid, entry, to, goalKey);
         PullTight(grid, from, end, _search.Path, count, entry);
-        path.Load(entry, end, goalKey, grid.Version);
+        _longest = Math.Max(_longest, entry.Count + 1);
+        path.Load(entry, end, goalKey, grid.Version, _longest);
         return true;
     }
 

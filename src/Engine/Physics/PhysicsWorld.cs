@@ -225,6 +225,13 @@ public sealed class PhysicsWorld
             : world;
     }
 
+    /// <summary>
+    /// What carries a point from where it stands under <paramref name="body"/> to where it is drawn this frame:
+    /// a rigid move, identity for no body or one not moved only by steps. For points that are not a transform's own.
+    /// </summary>
+    public Matrix4x4 DrawCorrection(Body? body) =>
+        body is not null && body.TryDrawCorrection(_host.Time.FixedStepFraction, out var correction) ? correction : Matrix4x4.Identity;
+
     /// <summary>Called before a step's fixed calls: the pose every body starts the step from.</summary>
     internal void BeginStep()
     {

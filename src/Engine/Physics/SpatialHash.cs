@@ -8,9 +8,14 @@ internal sealed class SpatialHash
     /// <summary>Colliders covering more cells than this go to one list that is tested against everything.</summary>
     public const int MaxCellsPerCollider = 4096;
 
+    /// <summary>A list that runs out grows straight to the most room any list has needed, up to this many colliders.</summary>
+    private const int SharedRoom = 64;
+
     private readonly Dictionary<long, List<Collider>> _cells = [];
     private readonly Stack<List<Collider>> _free = new();
     private readonly List<Collider> _oversized = [];
+
+    private int _roomiest;
 
     public SpatialHash(float cellSize)
     {
@@ -51,6 +56,15 @@ internal sealed class SpatialHash
                     {
                         list = _free.Count > 0 ? _free.Pop() : [];
                         _cells[key] = list;
+                    }
+
+                    if (list.Count == list.Capacity && list.Count >= 4)
+                    {
+                        // Emptied lists go to whichever cell is filled next, so a crowded cell may get a small
+                        // one: it grows straight to what crowded cells have needed, not by doubling again there.
+                        var room = Math.Max(list.Capacity * 2, Math.Min(_roomiest, SharedRoom));
+                        _roomiest = Math.Max(_roomiest, room);
+                        list.Capacity = room;
                     }
 
                     list.Add(collider);

@@ -116,7 +116,7 @@ public sealed class RectTransform : Component
     {
         quad = default;
         return UiGeometry.TryResolve(Owner, out var toCanvas, out var rect, out var root)
-            && UiGeometry.TryProject(root!, toCanvas, rect, Host.MainCamera, out quad, out _);
+            && UiGeometry.TryProject(root!, UiGeometry.DrawnWorld(root!), toCanvas, rect, Host.MainCamera, out quad, out _);
     }
 
     /// <summary>Anchors at the parent's corners with nothing added: the element covers its parent exactly.</summary>

@@ -72,11 +72,19 @@ internal static class UiGeometry
     public static Matrix3x2 Flat(Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     /// <summary>
-    /// Puts a rectangle on the screen: its corners, and a flat map from its space that text and fills can use (exact
-    /// on screen canvases, fitted to the corners on world ones). False on a world canvas without a camera, or when
-    /// any corner lies behind it.
+    /// Where an outermost canvas is drawn: a world canvas riding a body moves with the body's drawn pose, so it
+    /// keeps still against the body and the pointer hits what the eye sees.
     /// </summary>
-    public static bool TryProject(Canvas root, Matrix4x4 toCanvas, UiRect rect, Camera? camera, out UiQuad quad, out Matrix3x2 toScreen)
+    public static Matrix4x4 DrawnWorld(Canvas root) =>
+        root.Space == CanvasSpace.Screen ? Matrix4x4.Identity : root.Host.Physics.DrawMatrix(root.Transform);
+
+    /// <summary>
+    /// Puts a rectangle on the screen: its corners, and a flat map from its space that text and fills can use (exact
+    /// on screen canvases, fitted to the corners on world ones, placed by <paramref name="rootWorld"/> from
+    /// <see cref="DrawnWorld"/>). False on a world canvas without a camera, or when any corner lies behind it.
+    /// </summary>
+    public static bool TryProject(
+        Canvas root, in Matrix4x4 rootWorld, Matrix4x4 toCanvas, UiRect rect, Camera? camera, out UiQuad quad, out Matrix3x2 toScreen)
     {
         if (root.Space == CanvasSpace.Screen)
         {
@@ -92,7 +100,7 @@ internal static class UiGeometry
             return false;
         }
 
-        var toWorld = toCanvas * Matrix4x4.CreateScale(root.PixelScale) * root.Transform.LocalToWorld;
+        var toWorld = toCanvas * Matrix4x4.CreateScale(root.PixelScale) * rootWorld;
         if (!TryProject(camera, toWorld, rect.Min, out var bl) || !TryProject(camera, toWorld, new Vector2(rect.XMax, rect.Y), out var br)
             || !TryProject(camera, toWorld, rect.Max, out var tr) || !TryProject(camera, toWorld, new Vector2(rect.X, rect.YMax), out var tl))
         {

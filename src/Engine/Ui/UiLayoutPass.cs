@@ -18,6 +18,7 @@ internal sealed class UiLayoutPass
     private Camera? _camera;
     private Canvas? _root;
     private Canvas? _canvas;
+    private Matrix4x4 _rootWorld;
 
     public UiDrawList DrawList { get; } = new();
 
@@ -52,6 +53,7 @@ internal sealed class UiLayoutPass
 
             _root = root;
             _canvas = canvas;
+            _rootWorld = _order[i].RootWorld;
             var firstTarget = _targets.Count;
             OuterGroups(canvas, root, out var alpha, out var blocks);
             Visit(canvas.Owner, toCanvas, rect, alpha, blocks, isRoot: true);
@@ -187,8 +189,9 @@ internal sealed class UiLayoutPass
             var canvas = canvases[i];
             var root = canvas.RootCanvas;
             var screen = root.Space == CanvasSpace.Screen;
-            var depth = screen || camera is null ? 0f : camera.WorldToScreen(root.Transform.Position).Z;
-            _order.Add(new CanvasKey(canvas, root, screen, canvas.SortOrder, depth));
+            var world = UiGeometry.DrawnWorld(root);
+            var depth = screen || camera is null ? 0f : camera.WorldToScreen(world.Translation).Z;
+            _order.Add(new CanvasKey(canvas, root, screen, canvas.SortOrder, depth, world));
         }
 
         // The keys end in the creation id, so the order is total and an unstable sort gives the same result.
@@ -250,7 +253,7 @@ internal sealed class UiLayoutPass
 
     private void Emit(Graphic graphic, Matrix4x4 toCanvas, UiRect rect, float alpha, bool blocks)
     {
-        if (!UiGeometry.TryProject(_root!, toCanvas, rect, _camera, out var quad, out var toScreen))
+        if (!UiGeometry.TryProject(_root!, _rootWorld, toCanvas, rect, _camera, out var quad, out var toScreen))
         {
             return;
         }
@@ -278,7 +281,7 @@ internal sealed class UiLayoutPass
         }
     }
 
-    private readonly record struct CanvasKey(Canvas Canvas, Canvas Root, bool Screen, int SortOrder, float Depth);
+    private readonly record struct CanvasKey(Canvas Canvas, Canvas Root, bool Screen, int SortOrder, float Depth, Matrix4x4 RootWorld);
 
     private readonly record struct HitTarget(Graphic Graphic, UiQuad Quad);
 

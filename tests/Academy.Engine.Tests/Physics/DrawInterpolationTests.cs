@@ -25,6 +25,7 @@ public class DrawInterpolationTests
             var at = t.Host.Physics.DrawMatrix(body.Transform).Translation;
             var child = t.Host.Physics.DrawMatrix(badge.Transform).Translation;
             Approx.Equal(at + new Vector3(0f, 2f, 0f), child);
+            Approx.Equal(child, Vector3.Transform(badge.Transform.Position, t.Host.Physics.DrawCorrection(body)));
             drawn.Add(at.X);
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Academy.Engine.Mathematics;
+using Academy.Engine.Physics;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Tests.Support;
@@ -74,19 +75,8 @@ public sealed class HitTestTests : IDisposable
     [Fact]
     public void A_world_canvas_is_hit_where_the_main_camera_sees_it()
     {
-        var camera = _t.Object("Camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        var view = camera.Add<Camera>();
-        view.IsMain = true;
-
-        // A 1 × 1 unit square at the origin, facing the camera: 100 canvas pixels at 0.01 units each.
-        var sign = _t.Object("Sign");
-        sign.Add<RectTransform>().SizeDelta = new Vector2(100f, 100f);
-        sign.Add<Canvas>().Space = CanvasSpace.World;
-        sign.Add<UiRaycaster>();
-        var face = new SceneObject("Face", sign).Add<RectTransform>();
-        face.StretchToParent();
-        face.Owner.Add<Image>();
+        var (camera, view) = CameraBackFromOrigin();
+        WorldSign(_t.Object("Sign"));
 
         var hits = new List<Graphic>();
         var edge = view.WorldToScreen(new Vector3(0.5f, 0f, 0f)).X;
@@ -111,6 +101,40 @@ public sealed class HitTestTests : IDisposable
         Assert.Equal(["Cover"], hits.Select(h => h.Owner.Name));
         _t.Host.Step();
         Assert.Equal(1, _t.Host.Ui.DrawList.Count);
+    }
+
+    [Fact]
+    public void A_world_canvas_riding_a_body_is_laid_out_and_hit_where_the_body_is_drawn()
+    {
+        var (_, view) = CameraBackFromOrigin();
+        var body = _t.Add<Body>("Cart");
+        body.UseGravity = false;
+        body.Velocity = new Vector3(3f, 0f, 0f);
+        var sign = WorldSign(new SceneObject("Sign", body.Owner));
+        _t.Host.Step(7);
+
+        var hits = new List<Graphic>();
+        var edges = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _t.Host.Step();
+            var drawn = _t.Host.Physics.DrawMatrix(sign.Transform).Translation;
+            var corner = view.WorldToScreen(drawn - new Vector3(0.5f, 0.5f, 0f));
+            var left = _t.Host.Ui.DrawList[0].Quad.BottomLeft;
+            Approx.Equal(new Vector2(corner.X, corner.Y), left);
+            edges.Add(left.X);
+
+            // The pointer meets the sign's drawn edge, not the one the simulation has moved on to.
+            Assert.Equal(1, _t.Host.Ui.Pointer.HitTestAll(new Vector2(left.X + 0.5f, 960f), hits));
+            Assert.Equal(0, _t.Host.Ui.Pointer.HitTestAll(new Vector2(left.X - 0.5f, 960f), hits));
+        }
+
+        var spacing = edges[1] - edges[0];
+        Assert.True(spacing > 1f);
+        for (var i = 2; i < edges.Count; i++)
+        {
+            Assert.Equal(spacing, edges[i] - edges[i - 1], 1e-2f);
+        }
     }
 
     [Fact]
@@ -146,6 +170,27 @@ public sealed class HitTestTests : IDisposable
         outer.Enabled = false;
         _t.Host.Step();
         Assert.Equal(0, _t.Host.Ui.DrawList.Count);
+    }
+
+    private (SceneObject Camera, Camera View) CameraBackFromOrigin()
+    {
+        var camera = _t.Object("Camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var view = camera.Add<Camera>();
+        view.IsMain = true;
+        return (camera, view);
+    }
+
+    /// <summary>A 1 × 1 unit square facing the camera: 100 canvas pixels at 0.01 units each, covered by one image.</summary>
+    private static SceneObject WorldSign(SceneObject sign)
+    {
+        sign.Add<RectTransform>().SizeDelta = new Vector2(100f, 100f);
+        sign.Add<Canvas>().Space = CanvasSpace.World;
+        sign.Add<UiRaycaster>();
+        var face = new SceneObject("Face", sign).Add<RectTransform>();
+        face.StretchToParent();
+        face.Owner.Add<Image>();
+        return sign;
     }
 
     private (Canvas Low, Canvas High, Image Back, Image Front) Build()

@@ -4,7 +4,7 @@ using Academy.Bench;
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
-var filter = args.Length > 0 ? args[0] : "";
+var filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "";
 var quick = args.Contains("--quick");
 
 Console.WriteLine("Academy benchmarks (Release build, one thread); targets in brackets");

@@ -140,7 +140,7 @@ internal sealed class UiFonts : IDisposable
             if (!_shapingMissingReported)
             {
                 _shapingMissingReported = true;
-                Console.Error.WriteLine("Academy: text shaping is not available here (" + e.GetType().Name + "); Thai, Devanagari, Arabic and Hebrew are drawn unshaped");
+                Console.Error.WriteLine("academy: text shaping is not available here (" + e.GetType().Name + "); Thai, Devanagari, Arabic and Hebrew are drawn unshaped");
             }
 
             return null;

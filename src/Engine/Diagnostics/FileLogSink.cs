@@ -9,6 +9,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string _path;
     private readonly long _maxBytes;
     private StreamWriter? _writer;
+    private bool _disposed;
 
     public FileLogSink(string path, long maxBytes = 1024 * 1024)
     {
@@ -18,6 +19,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string text)
     {
+        // A line from another thread after the host closed (a browser that exits later) must not bring back its folder.
+        if (_disposed)
+        {
+            return;
+        }
+
         _writer ??= Open();
         var stamp = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
         _writer.WriteLine(stamp + " " + LogFormat.Prefix(level) + text);
@@ -33,6 +40,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         _writer?.Dispose();
         _writer = null;
     }

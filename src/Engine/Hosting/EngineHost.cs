@@ -408,8 +408,15 @@ public sealed class EngineHost : IDisposable
         }
 
         _disposed = true;
-        Settings.FlushIfDirty();
-        ReleaseResources();
+        try
+        {
+            Settings.FlushIfDirty();
+        }
+        finally
+        {
+            // The queued records and the folder's lock go even when the settings could not be written.
+            ReleaseResources();
+        }
     }
 
     internal SceneObject Instantiate(Template template, SceneObject? parent, bool activate) =>

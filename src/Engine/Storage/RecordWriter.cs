@@ -138,8 +138,9 @@ internal sealed class RecordWriter : IDisposable
         {
             return e;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e)
         {
+            // Anything escaping this thread would end the process and leave every flush waiting.
             return new IOException("cannot write " + path + ": " + e.Message, e);
         }
     }

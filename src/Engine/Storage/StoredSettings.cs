@@ -86,7 +86,7 @@ public sealed class StoredSettings
             AtomicFile.Write(Path, Encode());
             IsDirty = false;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error("StoredSettings: cannot write " + Path + ": " + e.Message);
         }

@@ -46,7 +46,8 @@ internal static class ArabicDisplay
     // An element is as strong as its first character, the one its marks sit on.
     private static bool IsLeftToRight(string element)
     {
-        var rune = Rune.GetRuneAt(element, 0);
+        // A broken surrogate reads as the replacement character, which is neither way.
+        Rune.DecodeFromUtf16(element, out var rune, out _);
         return Rune.IsDigit(rune) || (Rune.IsLetter(rune) && !IsRightToLeft(element));
     }
 

@@ -1,4 +1,5 @@
 using Academy.Engine.Diagnostics;
+using Academy.Engine.Hosting;
 using Academy.Engine.Tests.Support;
 
 namespace Academy.Engine.Tests.Diagnostics;
@@ -153,5 +154,18 @@ public sealed class LogTests : IDisposable
         Assert.True(File.Exists(path + ".1"));
         Assert.InRange(new FileInfo(path).Length, 0, 300);
         Assert.EndsWith("[info] filler line 19", File.ReadAllLines(path).Last());
+    }
+
+    [Fact]
+    public void A_line_logged_after_the_host_closed_leaves_its_folder_gone()
+    {
+        var host = new EngineHost(new EngineOptions { LogToFile = true });
+        var folder = host.DataFolder;
+        host.Log.Info("running");
+        host.Dispose();
+
+        host.Log.Warning("the browser exited after the game");
+
+        Assert.False(Directory.Exists(folder));
     }
 }

@@ -40,6 +40,24 @@ public class ObjectStoreDurabilityTests
     }
 
     [Fact]
+    public void An_unexpected_error_on_the_writer_is_reported_and_the_writer_goes_on()
+    {
+        using var t = new TestHost();
+        var store = t.Host.Store;
+        var failed = new List<string>();
+        store.WriteFailed += (id, _) => failed.Add(id);
+        store.BeforeRename = _ => throw new InvalidOperationException("not a disk error");
+
+        store.Save("PlayerData", new RoomRecord { Level = 1 });
+        store.Flush();
+
+        Assert.Equal(["PlayerData"], failed);
+        store.BeforeRename = null;
+        store.Save("PlayerData", new RoomRecord { Level = 2 });
+        Assert.Equal(2, store.Load("PlayerData", new RoomRecord { Level = -1 }).Level);
+    }
+
+    [Fact]
     public void A_temporary_file_that_cannot_be_written_is_reported_by_the_flush_and_keeps_the_old_record()
     {
         using var t = new TestHost();

@@ -65,6 +65,14 @@ public class UserConsentLanguageTests
         Assert.Equal((expected, expected), (language.GetHeader(), language.GetAcceptText()));
     }
 
+    [Fact]
+    public void A_broken_surrogate_in_an_arabic_text_is_kept_as_it_is()
+    {
+        var language = new UserConsentLanguage { LanguageIso = UserConsentLanguage.ArabicIso, GDPRHeader = "\uD800 Top" };
+
+        Assert.Equal("Top \uD800", language.GetHeader());
+    }
+
     [Theory]
     [InlineData("Terms of the games", "Terms of the\ngames")]
     [InlineData("Terms of the game", "Terms of the game")]

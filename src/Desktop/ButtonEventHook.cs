@@ -68,7 +68,7 @@ internal static unsafe partial class ButtonEventHook
             _raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             return e.Message;
         }

@@ -440,20 +440,34 @@ public sealed class EngineHost : IDisposable
     {
         GameStatics.Release(this);
 
-        // The queued records are written before the log closes, so a failed last write is still logged.
-        Store?.Dispose();
-        _fileLog?.Dispose();
-        _lock?.Dispose();
-        if (_ownedDataFolder is not null)
+        // The queued records are written before the log closes, so a failed last write is still logged; a
+        // listener that throws while hearing of it must not keep the log, the lock or the folder.
+        try
         {
-            try
-            {
-                Directory.Delete(_ownedDataFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A temporary folder left behind is harmless.
-            }
+            Store?.Dispose();
+        }
+        finally
+        {
+            _fileLog?.Dispose();
+            _lock?.Dispose();
+            DeleteOwnedFolder();
+        }
+    }
+
+    private void DeleteOwnedFolder()
+    {
+        if (_ownedDataFolder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(_ownedDataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
         }
     }
 

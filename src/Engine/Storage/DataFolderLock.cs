@@ -20,6 +20,11 @@ internal sealed class DataFolderLock : IDisposable
         _file = file;
     }
 
+    // Linux reports a held lock by its errno (EWOULDBLOCK), Windows by a sharing or lock violation.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = 32;
+    private const int LockViolation = 33;
+
     public static DataFolderLock Take(string folder) => Take(folder, path => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
 
     /// <param name="open">Test seam: opens the lock file, as the file system would.</param>
@@ -36,7 +41,7 @@ internal sealed class DataFolderLock : IDisposable
         {
             throw new DataFolderException("cannot write in " + folder + ": " + e.Message, e);
         }
-        catch (IOException e) when (File.Exists(path))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new DataFolderException(folder + " is in use by another copy of the game (see " + FileName + ")", e);
         }
@@ -61,4 +66,7 @@ internal sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => _file.Dispose();
+
+    // What the file system says when another process holds the lock, as opposed to a disk that cannot be written.
+    private static bool IsHeldElsewhere(IOException e) => e.HResult == WouldBlock || (e.HResult & 0xFFFF) is SharingViolation or LockViolation;
 }

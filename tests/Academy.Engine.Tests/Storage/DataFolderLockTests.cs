@@ -51,11 +51,21 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(OwnProcessLine, File.ReadAllText(Path.Combine(_folder, DataFolderLock.FileName)));
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_written_stops_the_start_naming_it()
+    public static TheoryData<string, Exception> Unwritable() => new()
     {
-        var e = Assert.Throws<DataFolderException>(() => DataFolderLock.Take(_folder, path => throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.")));
+        { "access denied", new UnauthorizedAccessException("Access to the path is denied.") },
+        { "a read-only disk, the lock file left from before", new IOException("Read-only file system", 30) },
+    };
 
-        Assert.StartsWith("cannot write in " + _folder + ": ", e.Message, StringComparison.Ordinal);
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void A_folder_that_cannot_be_written_stops_the_start_naming_it_not_as_in_use(string why, Exception failure)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, DataFolderLock.FileName), "1\n");
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolderLock.Take(_folder, _ => throw failure));
+
+        Assert.True(e.Message.StartsWith("cannot write in " + _folder + ": ", StringComparison.Ordinal), why + ": " + e.Message);
     }
 }

@@ -43,8 +43,14 @@ public abstract class Collider : Component
 
     public PhysicsMaterial? Material { get; set; }
 
-    /// <summary>A layer in 0..31; bodies only collide with solid colliders whose layer is in their mask.</summary>
+    /// <summary>A layer in 0..31; bodies only collide with solid colliders whose layer is in their mask, triggers only pair with it by theirs.</summary>
     public int Layer { get; set; }
+
+    /// <summary>
+    /// Layers a trigger pairs with: a pair counts only when each trigger in it has the other collider's layer
+    /// here, so a heap of pick-ups that only look for the player never pair with each other.
+    /// </summary>
+    public int TriggerMask { get; set; } = ~0;
 
     /// <summary>The body this collider moves with, if any.</summary>
     public Body? AttachedBody => Physics.BodyOf(this);

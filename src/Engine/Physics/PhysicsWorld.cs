@@ -724,7 +724,7 @@ public sealed class PhysicsWorld
 
     private void TestPair(Collider a, Collider b)
     {
-        if (a == b || !(a.IsTrigger || b.IsTrigger) || !b.Registered || b.IsDestroyed)
+        if (a == b || !Sees(a, b) || !Sees(b, a) || !(a.IsTrigger || b.IsTrigger) || !b.Registered || b.IsDestroyed)
         {
             return;
         }
@@ -747,6 +747,9 @@ public sealed class PhysicsWorld
 
         _current[key] = new TriggerPair(a, b, a.PairGeneration, b.PairGeneration);
     }
+
+    /// <summary>A solid side has no say; a trigger pairs only with the layers in its mask.</summary>
+    private static bool Sees(Collider trigger, Collider other) => !trigger.IsTrigger || (trigger.TriggerMask & (1 << other.Layer)) != 0;
 
     private void RaiseEvents()
     {

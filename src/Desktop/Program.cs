@@ -51,6 +51,8 @@ internal static class Program
             return Usage;
         }
 
+        // Taken before the slow part of start-up, so a signal during loading still ends with the closing save.
+        using var signals = new QuitSignals();
         var dataFolder = DataFolder.Resolve(options.DataDir);
         ContentCatalog content;
         try
@@ -70,7 +72,7 @@ internal static class Program
         }
 
         var platform = DesktopPlatform.Create(options, languageCode, dataFolder, windowed: !options.Headless);
-        return options.Headless ? RunHeadless(options, dataFolder, content, platform) : RunWindow(options, dataFolder, content, platform);
+        return options.Headless ? RunHeadless(options, dataFolder, content, platform, signals) : RunWindow(options, dataFolder, content, platform, signals);
     }
 
     // The window is X11 only: a Wayland session without DISPLAY (no XWayland) has no display for it.
@@ -86,10 +88,8 @@ internal static class Program
             : null;
     }
 
-    private static int RunHeadless(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform, QuitSignals signals)
     {
-        using var signals = new QuitSignals();
-
         // Standard output carries only the summary, so the log goes to standard error.
         var host = TryCreateHost(options, dataFolder, content, platform, new NullAudio(), input: null, headless: true);
         if (host is null)
@@ -106,9 +106,8 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform)
+    private static int RunWindow(LaunchOptions options, string dataFolder, ContentCatalog content, PlatformServices platform, QuitSignals signals)
     {
-        using var signals = new QuitSignals();
         using var window = GameWindow.Open(options);
         if (window is null)
         {

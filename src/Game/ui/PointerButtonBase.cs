@@ -60,10 +60,6 @@ public abstract class PointerButtonBase : Component, IPointerHandler
 
     public bool PlayOnEnable => _playOnEnable;
 
-    public bool IsScaled => _isScaled;
-
-    public Vector3 StartScale => _startScale;
-
     /// <summary>A press animation is under way.</summary>
     public bool IsPressing => _press.IsRunning;
 

@@ -188,16 +188,20 @@ public sealed class PointerButtonTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_handler_a_click_is_logged_and_does_nothing()
+    public void Without_their_handler_clicks_are_logged_and_do_nothing()
     {
         _t.Host.Destroy(_handler.Owner);
         var button = Button("Orphan", PointerKey.Tap, ButtonAnimationState.rescalingDownUp);
+        var offer = _t.Add<PointerButton_RewardPlacement>("Offer");
+        offer.AnimationState = ButtonAnimationState.rescalingDownUp;
         _t.Host.Step();
 
         Click(button);
+        offer.OnPointerClick(new PointerEventData());
 
         Assert.False(button.IsPressing);
-        Assert.Contains("ButtonsHandler.Instance = null", _t.Logged(LogLevel.Error));
+        Assert.False(offer.IsPressing);
+        Assert.Equal(["ButtonsHandler.Instance = null", "RewardPlacement_EventsHandler.Instance = null"], _t.Logged(LogLevel.Error));
     }
 
     private PointerButton Button(string name, PointerKey key, ButtonAnimationState state)

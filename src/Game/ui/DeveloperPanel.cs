@@ -12,12 +12,14 @@ namespace Academy.Game.Ui;
 /// A corner panel of developer tools, shown only in a development build (--dev): previews of the simulated
 /// advertisements, requests through the game's own path (the rules, the ad manager and its gate and
 /// cooldown), enrolments for the student gate, an end to the cooldown, the simulated service's failure
-/// switches, and readouts of the cooldown and the gate. Its buttons click and pulse like the game's own. Outside development builds its object switches
-/// itself off.
+/// switches, the gain labels over the player, and readouts of the cooldown and the gate. Its buttons click,
+/// buzz and press like the game's own. Outside development builds its object switches itself off.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
     public const int StudentsPerEnrolment = 10;
+    public const int PopupMoney = 25;
+    public const int PopupDiamonds = 5;
 
     private const float Column = 500f;
     private const float Row = 100f;
@@ -36,15 +38,15 @@ public sealed class DeveloperPanel : Component
             return;
         }
 
-        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 600f)).Owner;
+        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 700f)).Owner;
         panel.Add<Image>().Color = PanelColor;
 
-        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 520f), 500f, 40f);
-        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 440f), 230f, 30f);
+        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 620f), 500f, 40f);
+        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 540f), 230f, 30f);
         var debugView = panel.Add<InterTimerDebugView>();
-        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 440f), 100f, 30f);
-        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 440f), 110f, 30f);
-        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 440f), 450f, 30f);
+        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 540f), 100f, 30f);
+        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 540f), 110f, 30f);
+        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 540f), 450f, 30f);
 
         AddButton(panel, "Rewarded Button", "SHOW REWARDED", 0, 0, () => Preview(AdFormat.Rewarded));
         AddButton(panel, "Interstitial Button", "SHOW INTERSTITIAL", 1, 0, () => Preview(AdFormat.Interstitial));
@@ -54,6 +56,8 @@ public sealed class DeveloperPanel : Component
         AddButton(panel, "Cooldown Button", "END COOLDOWN", 1, 2, EndCooldown);
         AddSwitch(panel, "Fail Displays Button", "FAIL DISPLAYS", 0, 3, ads => ads.FailDisplays = !ads.FailDisplays, ads => ads.FailDisplays);
         AddSwitch(panel, "Not Ready Button", "NOT READY", 1, 3, ads => ads.StayNotReady = !ads.StayNotReady, ads => ads.StayNotReady);
+        AddButton(panel, "Money Popup Button", "POPUP +" + PopupMoney, 0, 4, () => Popup<MoneyGettingFlyUI>()?.MoneyAdded(PopupMoney, false));
+        AddButton(panel, "Diamond Popup Button", "DIAMOND POPUP +" + PopupDiamonds, 1, 4, () => Popup<DiamondGettingFlyUI>()?.DiamondAdded(PopupDiamonds));
     }
 
     protected override void OnFrame()
@@ -89,13 +93,20 @@ public sealed class DeveloperPanel : Component
 
     private static Text AddButton(SceneObject parent, string name, string label, int column, int row, Action onClick)
     {
-        var rect = Element(name, parent, new Vector2(30f + column * Column, 30f + row * Row), new Vector2(470f, 90f));
+        // Pivoted at the centre, so the press shrinks the button in place.
+        var rect = Element(name, parent, new Vector2(30f + column * Column + 235f, 30f + row * Row + 45f), new Vector2(470f, 90f));
+        rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.Owner.Add<Image>().Color = ButtonColor;
 
-        // The panel's buttons answer as the game's own do: a click sound and a medium pulse.
-        rect.Owner.Add<Button>().Click += () =>
+        // The panel's buttons answer as the game's own do: a click sound, a medium buzz and a press. The Button
+        // comes first, so it takes the click; the press animation has no lock to hold a second tap back.
+        var press = rect.Owner.Add<Button>();
+        var animation = rect.Owner.Add<PointerButton>();
+        animation.AnimationState = ButtonAnimationState.rescalingDownUp;
+        press.Click += () =>
         {
             HapticsManager.Instance?.Medium();
+            animation.PlaySelectedAnimation();
             onClick();
         };
         rect.Owner.Add<ButtonSound>();
@@ -119,6 +130,17 @@ public sealed class DeveloperPanel : Component
                 label!.Value = caption + (state(ads) ? ": ON" : ": OFF");
             }
         });
+    }
+
+    private T? Popup<T>() where T : GettingFlyUI
+    {
+        var popup = Host.FindFirst<T>();
+        if (popup is null)
+        {
+            Log.Warning("DeveloperPanel: there is no " + typeof(T).Name + " in this scene");
+        }
+
+        return popup;
     }
 
     private IAdDeveloperTools? Simulated()

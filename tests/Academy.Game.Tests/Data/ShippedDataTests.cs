@@ -1,7 +1,9 @@
+using Academy.Engine.Data;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Services;
 using Academy.Game.Services;
+using Academy.Game.Ui;
 using Academy.Game.Tests.Services;
 using Academy.TestSupport;
 
@@ -37,6 +39,44 @@ public class ShippedDataTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // A pulse asked for at the first enabling would start before the button has read its own scale and speeds.
+    [Fact]
+    public void No_shipped_press_animated_button_starts_its_pulse_on_enable()
+    {
+        var buttons = typeof(PointerButtonBase).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(PointerButtonBase)))
+            .Select(t => t.Name)
+            .ToHashSet(StringComparer.Ordinal);
+        var offending = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(GameSetup.DefaultDataRoot, "*.json", SearchOption.AllDirectories))
+        {
+            Visit(DataParser.ParseFile(file, Path.GetFileName(file)));
+        }
+
+        Assert.Empty(offending);
+
+        void Visit(DataNode node)
+        {
+            if (node.Kind == DataKind.Object && node["type"] is { Kind: DataKind.String } type && buttons.Contains(type.AsString()))
+            {
+                if (node["_playOnEnable"] is { } flag && flag.AsBool())
+                {
+                    offending.Add(node.Location);
+                }
+            }
+
+            foreach (var property in node.Properties)
+            {
+                Visit(property.Value);
+            }
+
+            foreach (var item in node.Items)
+            {
+                Visit(item);
+            }
         }
     }
 }

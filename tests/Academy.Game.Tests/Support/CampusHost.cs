@@ -21,11 +21,15 @@ public sealed class CampusHost : IDisposable
             DataFolder = _folder,
             Seed = 1,
             LogSinks = [LogLines],
-        });
+        }, out var input);
+        Input = input;
         Scene = Host.Scenes.LoadNow("Campus");
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The pointer and keys the host reads.</summary>
+    public FakeInput Input { get; }
 
     public RecordingLogSink LogLines { get; } = new();
 

@@ -142,6 +142,11 @@ public sealed class ControlUI : Component
         }
     }
 
+    /// <summary>Hides the panel and leaves a touch under way alone.</summary>
+    public void DisableForUpgradeTutorial() => _controlPanel?.SetActive(false);
+
+    public void EnableAfterUpgradeTutorial() => _controlPanel?.SetActive(true);
+
     public void OnOpenSettings() => ChangeControlStatus(false);
 
     public void OnCloseSettings() => ChangeControlStatus(true);

@@ -334,6 +334,18 @@ public sealed class PlayerMover : Component
         MonetizationSystem.Instance?.ShowInterstitial(InterstitialPlacements.AFK, AfkAdDelay);
     }
 
+    /// <summary>A plant pick-up or a levitation started: the walk slows to the levitation factor.</summary>
+    public void OnStartLevitate() => _impactAccelerationKoef = _move.SpeedKoefOnLevitate;
+
+    /// <summary>A plant pick-up broke off before the levitation: full speed again, unless something else slowed it since.</summary>
+    public void OnBreakLevitate()
+    {
+        if (_impactAccelerationKoef == _move.SpeedKoefOnLevitate)
+        {
+            _impactAccelerationKoef = 1f;
+        }
+    }
+
     private void OnStopLevitate() => _impactAccelerationKoef = 1f;
 
     private void OnGettingBook() => _impactAccelerationKoef = _move.SpeedKoefOnCarry;

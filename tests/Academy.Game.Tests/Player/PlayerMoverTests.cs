@@ -19,6 +19,8 @@ public sealed class PlayerMoverTests : IDisposable
         { "book in hand", PlayerRig.WalkSpeed * 0.75f },
         { "book taken then given", PlayerRig.WalkSpeed },
         { "levitation stopped while carrying", PlayerRig.WalkSpeed },
+        { "levitating", PlayerRig.WalkSpeed * 0.75f },
+        { "pick-up broken off", PlayerRig.WalkSpeed },
         { "ride +0 %", PlayerRig.WalkSpeed },
         { "ride +50 %", PlayerRig.WalkSpeed * 1.5f },
         { "ride over", PlayerRig.WalkSpeed },
@@ -41,6 +43,13 @@ public sealed class PlayerMoverTests : IDisposable
             case "levitation stopped while carrying":
                 stack.RaiseFullStack();
                 _rig.Player.Get<PlayerLevitationHandler>()!.RaiseStopLevitate();
+                break;
+            case "levitating":
+                _rig.Mover.OnStartLevitate();
+                break;
+            case "pick-up broken off":
+                _rig.Mover.OnStartLevitate();
+                _rig.Mover.OnBreakLevitate();
                 break;
             case "ride +0 %":
                 _rig.Mover.AddSpeedPercent(0f);

@@ -148,6 +148,18 @@ public sealed class PlayerWalkTests : IDisposable
     }
 
     [Fact]
+    public void Walking_slantwise_into_a_wall_slides_along_it_at_the_walks_share_along_the_wall()
+    {
+        _rig.PlaceAt(-4f, 32f);
+        _rig.StartDrag(new Vector2(1f, 1f) * PlayerRig.FullDrag);
+        _rig.Campus.Host.RunFor(1.0);
+
+        var walked = _rig.Walked(0.5);
+        Assert.Equal(33.6f, _rig.Position.Z, 0.1f);
+        Assert.Equal(PlayerRig.WalkSpeed * MathF.Sqrt(0.5f) * 0.5f, walked.X, Tolerance);
+    }
+
+    [Fact]
     public void The_character_walks_from_the_start_up_through_the_hall_and_the_corridor()
     {
         _rig.StartDrag(new Vector2(0f, PlayerRig.FullDrag));

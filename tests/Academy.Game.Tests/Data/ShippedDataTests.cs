@@ -1,9 +1,13 @@
+using Academy.Engine.Animation;
 using Academy.Engine.Data;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
+using Academy.Engine.Physics;
 using Academy.Engine.Services;
+using Academy.Game.Player;
 using Academy.Game.Services;
 using Academy.Game.Ui;
+using Academy.Game.Tests.Support;
 using Academy.Game.Tests.Services;
 using Academy.TestSupport;
 
@@ -78,5 +82,71 @@ public class ShippedDataTests
                 Visit(item);
             }
         }
+    }
+
+    [Fact]
+    public void The_campus_has_one_player_on_the_start_with_all_its_parts_on_the_player_layer()
+    {
+        using var campus = new CampusHost();
+        var player = Assert.Single(campus.Host.FindAll<Game.Player.Player>());
+        Assert.Same(campus.ById("PLAYER"), player.Owner);
+        Assert.Equal(campus.ById("PLAYER_START").Transform.Position, player.Transform.Position);
+
+        Assert.NotNull(player.Get<Body>());
+        Assert.NotNull(player.Get<PlayerMover>());
+        Assert.NotNull(player.Get<PlayerAnimator>());
+        Assert.NotNull(player.Get<PlayerView>());
+        Assert.NotNull(player.Get<FootstepSpawner>());
+        Assert.NotNull(player.Get<PlayerStack>());
+        Assert.NotNull(player.Get<PlayerLevitationHandler>());
+        Assert.NotNull(player.Get<PlayerFighter>());
+        Assert.NotNull(player.Get<PlayerInteraction>());
+        Assert.NotNull(player.Get<Game.Agents.PlayerStudentFollower>());
+        Assert.NotNull(player.ControlUI);
+        var capsule = player.Get<CapsuleCollider>()!;
+        Assert.Equal((GameLayers.Player, false), (capsule.Layer, capsule.IsTrigger));
+        Assert.All(player.Owner.FindAllInChildren<Collider>(includeInactive: true), c => Assert.Same(capsule, c));
+    }
+
+    [Fact]
+    public void The_walk_tuning_gives_5_6_units_a_second_at_the_physics_step()
+    {
+        var content = GameSetup.LoadContent(GameSetup.DefaultDataRoot);
+        var move = content.Asset<PlayerMovementSO>("PlayerMovementSO");
+        using var host = FakeHost.Create(new EngineOptions { Content = content });
+
+        Assert.Equal(5.6f, move.MovementSpeed * host.Time.FixedStep, 4);
+        Assert.InRange(move.RotationSpeed, 0f, 1f);
+        Assert.True(move.MovementAcceleration > 0f);
+        Assert.InRange(move.SpeedKoefOnCarry, 0.1f, 1f);
+        Assert.InRange(move.SpeedKoefOnLevitate, 0.1f, 1f);
+    }
+
+    [Fact]
+    public void The_player_animator_has_every_state_and_parameter_the_code_names_and_the_walk_leaves_both_footprints()
+    {
+        var controller = GameSetup.LoadContent(GameSetup.DefaultDataRoot).Asset<AnimatorController>("PlayerAnimatorController");
+        var states = controller.Layers.SelectMany(l => l.States).ToDictionary(s => s.Name);
+        var parameters = controller.Parameters.Select(p => p.Name).ToHashSet();
+
+        foreach (var state in new[]
+                 {
+                     PlayerAnimator.CastState, PlayerAnimator.FightCastState, PlayerAnimator.TeachingState, PlayerAnimator.PointingState,
+                     PlayerAnimator.Chatting, PlayerAnimator.BroomIdleState, PlayerAnimator.BusIdleState,
+                 })
+        {
+            Assert.True(states.ContainsKey(state), "no state \"" + state + "\"");
+        }
+
+        foreach (var parameter in typeof(PlayerAnimator).GetFields().Where(f => f.IsLiteral && !f.Name.EndsWith("State", StringComparison.Ordinal) && f.Name != nameof(PlayerAnimator.BottomLayer)))
+        {
+            Assert.Contains((string)parameter.GetRawConstantValue()!, parameters);
+        }
+
+        Assert.Equal(3, controller.Layers.Count);
+        Assert.Equal(PlayerAnimator.BottomLayer, controller.Layers[2].Name);
+        Assert.Equal(AnimatorPose.Walk, states[PlayerAnimator.Walk].Pose);
+        Assert.Equal(AnimatorPose.Cast, states[PlayerAnimator.CastState].Pose);
+        Assert.Equal(["SpawnFootstepFX_LeftFoot", "SpawnFootstepFX_RightFoot"], states[PlayerAnimator.Walk].Events.Select(e => e.Name).Order());
     }
 }

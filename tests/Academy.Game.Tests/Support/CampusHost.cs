@@ -21,11 +21,15 @@ public sealed class CampusHost : IDisposable
             DataFolder = _folder,
             Seed = 1,
             LogSinks = [LogLines],
-        });
+        }, out var input);
+        Input = input;
         Scene = Host.Scenes.LoadNow("Campus");
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The pointer and keys the host reads.</summary>
+    public FakeInput Input { get; }
 
     public RecordingLogSink LogLines { get; } = new();
 
@@ -53,11 +57,11 @@ public sealed class CampusHost : IDisposable
     /// <summary>The solid box colliders that are enabled on active objects.</summary>
     public List<BoxCollider> SolidBoxes() => Host.FindAll<BoxCollider>().Where(b => b.IsActiveAndEnabled && !b.IsTrigger).ToList();
 
-    /// <summary>The nearest collider on the straight segment between two points, if any.</summary>
+    /// <summary>The nearest collider of the scenery (the player left out) on the straight segment between two points, if any.</summary>
     public Collider? FirstHit(Vector3 from, Vector3 to)
     {
         var delta = to - from;
-        return Host.Physics.RayCast(new Ray(from, Vector3.Normalize(delta)), delta.Length(), out var hit) ? hit.Collider : null;
+        return Host.Physics.RayCast(new Ray(from, Vector3.Normalize(delta)), delta.Length(), out var hit, GameLayers.AllButPlayer) ? hit.Collider : null;
     }
 
     public void Dispose()

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Academy.Engine.Physics;
+using Academy.Game.Player;
+using Academy.Game.Rooms;
+
+namespace Academy.Game.Tests.Player;
+
+public sealed class PlayerMoverTests : IDisposable
+{
+    private const float Tolerance = 0.15f;
+
+    private readonly PlayerRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    public static TheoryData<string, float> SpeedCases => new()
+    {
+        { "free", PlayerRig.WalkSpeed },
+        { "book in hand", PlayerRig.WalkSpeed * 0.75f },
+        { "book taken then given", PlayerRig.WalkSpeed },
+        { "levitation stopped while carrying", PlayerRig.WalkSpeed },
+        { "levitating", PlayerRig.WalkSpeed * 0.75f },
+        { "pick-up broken off", PlayerRig.WalkSpeed },
+        { "ride +0 %", PlayerRig.WalkSpeed },
+        { "ride +50 %", PlayerRig.WalkSpeed * 1.5f },
+        { "ride over", PlayerRig.WalkSpeed },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpeedCases))]
+    public void Carrying_and_riding_scale_the_walk(string what, float speed)
+    {
+        var stack = _rig.Player.Get<PlayerStack>()!;
+        switch (what)
+        {
+            case "book in hand":
+                stack.RaiseFullStack();
+                break;
+            case "book taken then given":
+                stack.RaiseFullStack();
+                stack.RaiseEmptyStack();
+                break;
+            case "levitation stopped while carrying":
+                stack.RaiseFullStack();
+                _rig.Player.Get<PlayerLevitationHandler>()!.RaiseStopLevitate();
+                break;
+            case "levitating":
+                _rig.Mover.OnStartLevitate();
+                break;
+            case "pick-up broken off":
+                _rig.Mover.OnStartLevitate();
+                _rig.Mover.OnBreakLevitate();
+                break;
+            case "ride +0 %":
+                _rig.Mover.AddSpeedPercent(0f);
+                break;
+            case "ride +50 %":
+                _rig.Mover.AddSpeedPercent(50f);
+                break;
+            case "ride over":
+                _rig.Mover.AddSpeedPercent(50f);
+                _rig.Mover.ChangeSpeedToDefault();
+                break;
+        }
+
+        _rig.StartDrag(new Vector2(0f, -PlayerRig.FullDrag));
+        _rig.Campus.Host.RunFor(0.5);
+        Assert.Equal(speed, _rig.Walked(1.0).Length(), Tolerance);
+    }
+
+    [Fact]
+    public void A_camera_focus_holds_the_character_without_a_collider_and_its_repeated_end_lets_the_held_drag_walk_on()
+    {
+        _rig.StartDrag(new Vector2(PlayerRig.FullDrag, 0f));
+        _rig.Campus.Host.RunFor(0.5);
+
+        CameraControl.RaiseStartCameraFocus();
+        _rig.Campus.Host.Step();
+        Assert.True(_rig.Body.Kinematic);
+        Assert.False(_rig.Player.Get<Collider>()!.Enabled);
+        Assert.True(_rig.Walked(1.0).Length() < 0.01f);
+
+        // The director raises the end on every frame of its last dwell; none of them may zero the walk.
+        for (var i = 0; i < 30; i++)
+        {
+            CameraControl.RaiseFinishCameraFocus();
+            _rig.Campus.Host.Step();
+        }
+
+        Assert.False(_rig.Body.Kinematic);
+        Assert.True(_rig.Player.Get<Collider>()!.Enabled);
+        Assert.Equal(PlayerRig.WalkSpeed, _rig.GroundVelocity.Length(), 0.01f);
+        Assert.True(_rig.Mover.IsMoving);
+    }
+
+    [Fact]
+    public void A_blocking_interaction_stops_the_walk_and_its_end_frees_the_mover_without_walking_on()
+    {
+        _rig.StartDrag(new Vector2(PlayerRig.FullDrag, 0f));
+        _rig.Campus.Host.RunFor(0.5);
+
+        InteractionZone.RaiseStartPlayerInteraction(InteractionAnimationType.TeachingTheory, true);
+        _rig.Campus.Host.RunFor(1.5);
+        Assert.False(_rig.Mover.IsActive || _rig.Mover.IsMoving);
+        Assert.True(_rig.Walked(1.0).Length() < 0.01f);
+
+        InteractionZone.RaiseStopPlayerInteraction(InteractionAnimationType.TeachingTheory, true);
+        _rig.Campus.Host.Step();
+        Assert.True(_rig.Mover.IsActive);
+
+        // A zone that does not block walking changes nothing.
+        _rig.Release();
+        _rig.StartDrag(new Vector2(PlayerRig.FullDrag, 0f));
+        InteractionZone.RaiseStartPlayerInteraction(InteractionAnimationType.GiveBookToStudent, false);
+        _rig.Campus.Host.RunFor(0.5);
+        Assert.Equal(PlayerRig.WalkSpeed, _rig.Walked(1.0).Length(), Tolerance);
+    }
+
+    [Fact]
+    public void A_hit_knocks_the_character_away_and_the_joystick_moves_it_only_after_the_revive()
+    {
+        _rig.StartDrag(new Vector2(PlayerRig.FullDrag, 0f));
+        _rig.Campus.Host.RunFor(0.5);
+        var yaw = _rig.Yaw;
+
+        _rig.Mover.OnGetHit(_rig.Position + new Vector3(-1f, 0f, 0f), 400f);
+        _rig.Campus.Host.RunFor(1.5);
+        Assert.True(_rig.Position.X > 2.8f + 1f, "not knocked away: " + _rig.Position);
+        Assert.False(_rig.Mover.IsMoving);
+        _rig.Campus.Input.PointerMove(new Vector2(540f, 960f - PlayerRig.FullDrag));
+        _rig.Campus.Host.RunFor(0.5);
+        Assert.Equal(yaw, _rig.Yaw, 1f);
+
+        _rig.Mover.OnRevive();
+        _rig.Campus.Host.RunFor(0.5);
+        Assert.True(_rig.Mover.IsMoving);
+        Assert.True(_rig.Walked(0.5).Z < -2.5f);
+    }
+
+    [Fact]
+    public void A_look_at_holds_the_facing_against_the_drag_until_it_ends()
+    {
+        var target = _rig.Campus.ById("MARKER.DESK").Transform;
+        _rig.Mover.LookAt(target);
+        _rig.StartDrag(new Vector2(PlayerRig.FullDrag, 0f));
+        _rig.Campus.Host.RunFor(0.5);
+        Assert.True(_rig.Player.Transform.Forward.Z < -0.999f, "faces " + _rig.Player.Transform.Forward);
+
+        _rig.Mover.StopLookAt();
+        _rig.Campus.Host.RunFor(0.5);
+        Assert.True(_rig.Player.Transform.Forward.X > 0.999f, "faces " + _rig.Player.Transform.Forward);
+    }
+
+    [Fact]
+    public void Every_five_units_squared_walked_from_the_last_mark_is_reported_as_a_step()
+    {
+        var steps = new List<float>();
+        PlayerMover.OnPlayerStep += steps.Add;
+        _rig.StartDrag(new Vector2(0f, PlayerRig.FullDrag));
+        _rig.Campus.Host.RunFor(3.0);
+
+        // The first mark is the origin, one unit from the start.
+        Assert.InRange(steps.Count, 6, 8);
+        Assert.All(steps, s => Assert.InRange(s, 5f, 5.7f));
+    }
+}

@@ -1,6 +1,7 @@
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Services;
+using Academy.Game.Player;
 using Academy.Game.Services;
 using Academy.Game.Tests.Services;
 using Academy.TestSupport;
@@ -33,6 +34,9 @@ public class ShippedDataTests
             }
 
             Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+
+            // Rooms, pads and waiting zones ask for their camera flight.
+            Assert.True(content.Asset<CameraSettingsSO>("CameraSettingsSO").UseZonePreview);
         }
         finally
         {

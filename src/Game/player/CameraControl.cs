@@ -110,8 +110,6 @@ public sealed class CameraControl : Component
     /// <summary>A focus sequence runs.</summary>
     public bool IsFocusMode => _isFocusMode;
 
-    public int QueuedPoints => _focusPoints.Count;
-
     private CameraSettingsSO Config => _settings ??= new CameraSettingsSO();
 
     /// <summary>The play cameras follow <paramref name="point"/>, the player's look-ahead point.</summary>

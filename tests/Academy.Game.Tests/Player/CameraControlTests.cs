@@ -100,6 +100,22 @@ public sealed class CameraControlTests : IDisposable
     }
 
     [Fact]
+    public void A_pad_queued_again_while_it_pops_in_is_remembered_at_its_full_size()
+    {
+        var pad = _s.Pad("Pad", 1.3f);
+        UpgradeZone.RaiseOpenUpgradeZone(pad.Transform);
+        _s.Run(0.7);
+        var midway = pad.Transform.LocalScale.X;
+        Assert.InRange(midway, 0.01f, 1.29f);
+
+        UpgradeZone.RaiseOpenUpgradeZone(pad.Transform);
+        Assert.Equal(Vector3.Zero, pad.Transform.LocalScale);
+        _s.Run(4.0);
+
+        Assert.Equal(new Vector3(1.3f), pad.Transform.LocalScale);
+    }
+
+    [Fact]
     public void The_level_up_window_freezes_a_running_sequence_and_a_pad_queued_twice_meanwhile_ends_at_its_first_scale()
     {
         _s.Director.AddFocusPoint(_s.Point("A").Transform);

@@ -10,6 +10,9 @@ public sealed class PlayCameraTests : IDisposable
     private static readonly Vector3 StoreRoom = new(29f, 0f, 18f);
     private static readonly Vector3 PotionRoom = new(14f, 0f, 18f);
 
+    // The layer the camera regions watch.
+    private const int PlayerLayer = 1;
+
     private readonly DirectorScene _s = new();
 
     public void Dispose() => _s.Dispose();
@@ -41,7 +44,7 @@ public sealed class PlayCameraTests : IDisposable
         var crate = Collidable(_s.Point("Crate", 0f, -6f));
         _s.Run(0.2);
 
-        // Only the player switches the view.
+        // Only the player switches the view, not another body on its layer.
         crate.Transform.Position = StoreRoom;
         _s.Run(0.2);
         Assert.Equal("Play Camera>Follow Point", _s.Shown[^1]);
@@ -83,7 +86,9 @@ public sealed class PlayCameraTests : IDisposable
     private static SceneObject Collidable(SceneObject obj)
     {
         obj.Transform.LocalPosition += new Vector3(0f, 0.6f, 0f);
-        obj.Add<SphereCollider>().Radius = 0.4f;
+        var sphere = obj.Add<SphereCollider>();
+        sphere.Radius = 0.4f;
+        sphere.Layer = PlayerLayer;
         var body = obj.Add<Body>();
         body.Kinematic = true;
         body.UseGravity = false;

@@ -5,7 +5,7 @@ namespace Academy.Game.State;
 
 /// <summary>
 /// Stand-in until the tutorial exists: never active unless a test switches it on. It carries the tutorial's
-/// progress events, which tests raise through the helpers below.
+/// progress events and its camera requests, which tests raise through the helpers below.
 /// </summary>
 public sealed class TutorialHandler : Component
 {
@@ -14,6 +14,8 @@ public sealed class TutorialHandler : Component
         OnStartTutorial = null;
         OnFinishTutorialState = null;
         OnFinishTutorial = null;
+        OnShowTutorialPoints = null;
+        OnShowTutorialPoint = null;
     });
 
     public static event Action? OnStartTutorial;
@@ -24,6 +26,12 @@ public sealed class TutorialHandler : Component
     /// <summary>The last step finished.</summary>
     public static event Action? OnFinishTutorial;
 
+    /// <summary>A step flies the camera over these points, each for the show time in seconds.</summary>
+    public static event Action<IReadOnlyList<Transform>, float>? OnShowTutorialPoints;
+
+    /// <summary>The camera should show a newly opened bedroom.</summary>
+    public static event Action<Transform>? OnShowTutorialPoint;
+
     public bool IsActive { get; set; }
 
     public static void RaiseStartTutorial() => OnStartTutorial?.Invoke();
@@ -31,4 +39,8 @@ public sealed class TutorialHandler : Component
     public static void RaiseFinishTutorialState(TutorialStates state) => OnFinishTutorialState?.Invoke(state);
 
     public static void RaiseFinishTutorial() => OnFinishTutorial?.Invoke();
+
+    public static void RaiseShowTutorialPoints(IReadOnlyList<Transform> points, float showTime) => OnShowTutorialPoints?.Invoke(points, showTime);
+
+    public static void RaiseShowTutorialPoint(Transform point) => OnShowTutorialPoint?.Invoke(point);
 }

@@ -39,6 +39,9 @@ public class ShippedDataTests
             }
 
             Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+
+            // Rooms, pads and waiting zones ask for their camera flight.
+            Assert.True(content.Asset<CameraSettingsSO>("CameraSettingsSO").UseZonePreview);
         }
         finally
         {

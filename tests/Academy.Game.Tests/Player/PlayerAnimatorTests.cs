@@ -35,11 +35,10 @@ public sealed class PlayerAnimatorTests : IDisposable
         Assert.Equal(("Walk", AnimatorPose.Walk), (Animator.CurrentStateName(0), Animator.CurrentPose(0)));
         Assert.InRange(Footprints, 3, 5);
 
-        CameraControl.RaiseStartCameraFocus();
+        _rig.StartCameraFocus();
         _rig.Campus.Host.Step();
         Assert.Equal("Idle", Animator.CurrentStateName(0));
-        CameraControl.RaiseFinishCameraFocus();
-        _rig.Campus.Host.Step();
+        _rig.FinishCameraFocus();
         Assert.Equal("Walk", Animator.CurrentStateName(0));
 
         _rig.Release();

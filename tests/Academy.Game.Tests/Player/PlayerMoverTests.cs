@@ -74,18 +74,14 @@ public sealed class PlayerMoverTests : IDisposable
         _rig.StartDrag(new Vector2(PlayerRig.FullDrag, 0f));
         _rig.Campus.Host.RunFor(0.5);
 
-        CameraControl.RaiseStartCameraFocus();
+        _rig.StartCameraFocus();
         _rig.Campus.Host.Step();
         Assert.True(_rig.Body.Kinematic);
         Assert.False(_rig.Player.Get<Collider>()!.Enabled);
-        Assert.True(_rig.Walked(1.0).Length() < 0.01f);
+        Assert.True(_rig.Walked(0.5).Length() < 0.01f);
 
         // The director raises the end on every frame of its last dwell; none of them may zero the walk.
-        for (var i = 0; i < 30; i++)
-        {
-            CameraControl.RaiseFinishCameraFocus();
-            _rig.Campus.Host.Step();
-        }
+        _rig.FinishCameraFocus();
 
         Assert.False(_rig.Body.Kinematic);
         Assert.True(_rig.Player.Get<Collider>()!.Enabled);

@@ -38,6 +38,20 @@ public sealed class PlayerRig : IDisposable
 
     public int FinishMoves { get; private set; }
 
+    public Game.Player.CameraControl Director => Campus.Host.FindFirst<Game.Player.CameraControl>()!;
+
+    /// <summary>Has the camera director fly to a point beside the start and steps until the flight has begun.</summary>
+    public void StartCameraFocus()
+    {
+        var point = new Engine.Scenes.SceneObject("Focus Point", Campus.Host.Scenes.Active);
+        point.Transform.Position = new Vector3(6f, 0f, -6f);
+        Game.Rooms.Zone.RaiseFocusCameraNewTarget(point.Transform);
+        Assert.True(Campus.Host.RunUntil(() => Director.IsFocusMode, 10), "the director did not start its flight");
+    }
+
+    /// <summary>Steps until the director is back on the play camera; its end is raised on every frame of the last dwell.</summary>
+    public void FinishCameraFocus() => Assert.True(Campus.Host.RunUntil(() => !Director.IsFocusMode, 600), "the director did not come back");
+
     /// <summary>Presses in the middle of the screen and drags by <paramref name="offset"/> (logical pixels, y up).</summary>
     public void StartDrag(Vector2 offset)
     {

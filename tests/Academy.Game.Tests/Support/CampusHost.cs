@@ -57,11 +57,29 @@ public sealed class CampusHost : IDisposable
     /// <summary>The solid box colliders that are enabled on active objects.</summary>
     public List<BoxCollider> SolidBoxes() => Host.FindAll<BoxCollider>().Where(b => b.IsActiveAndEnabled && !b.IsTrigger).ToList();
 
-    /// <summary>The nearest collider of the scenery (the player left out) on the straight segment between two points, if any.</summary>
+    /// <summary>The nearest solid collider of the scenery (the player left out) on the straight segment between two points, if any: trigger regions are seen through.</summary>
     public Collider? FirstHit(Vector3 from, Vector3 to)
     {
-        var delta = to - from;
-        return Host.Physics.RayCast(new Ray(from, Vector3.Normalize(delta)), delta.Length(), out var hit, GameLayers.AllButPlayer) ? hit.Collider : null;
+        // The ray cast sees triggers too; they sit on a masked-out layer for the length of the cast.
+        const int HiddenLayer = 31;
+        var triggers = Host.FindAll<Collider>().Where(c => c.IsTrigger).Select(c => (Collider: c, c.Layer)).ToList();
+        foreach (var (trigger, _) in triggers)
+        {
+            trigger.Layer = HiddenLayer;
+        }
+
+        try
+        {
+            var delta = to - from;
+            return Host.Physics.RayCast(new Ray(from, Vector3.Normalize(delta)), delta.Length(), out var hit, GameLayers.AllButPlayer & ~(1 << HiddenLayer)) ? hit.Collider : null;
+        }
+        finally
+        {
+            foreach (var (trigger, layer) in triggers)
+            {
+                trigger.Layer = layer;
+            }
+        }
     }
 
     public void Dispose()

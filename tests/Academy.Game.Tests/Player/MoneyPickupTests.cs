@@ -127,6 +127,34 @@ public sealed class MoneyPickupTests
         Assert.All(heap, c => Assert.Equal(1 << GameLayers.Player, c.Owner.GetAll<Collider>().Single(x => x.IsTrigger).TriggerMask));
     }
 
+    [Fact]
+    public void A_counter_zone_counts_the_waiting_coins_that_enter_it_and_nothing_else()
+    {
+        using var campus = new DevCampus();
+        var zone = new SceneObject("Heap Zone", campus.Host.Scenes.Active);
+        zone.Transform.Position = new Vector3(6f, 0.5f, -1f);
+        var box = zone.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4f, 1f, 4f);
+        var counter = zone.Add<MoneyCounterZone>();
+        var coins = Enumerable.Range(0, 3).Select(i => campus.Spawn(new Vector3(5.6f + 0.4f * i, 0.2f, -1f), 1)).ToList();
+        foreach (var coin in coins)
+        {
+            coin.EnableCollectCollider();
+        }
+
+        campus.Host.RunFor(0.2);
+        Assert.Equal(3, counter.Counter);
+        Assert.True(counter.IsMaximum);
+        Assert.True(campus.Log.Contains("IN Counter:3"));
+
+        // The player walking in, just out of the coins' reach, is no coin.
+        campus.PlaceAt(new Vector3(6f, 0f, 0.7f));
+        campus.Host.RunFor(0.2);
+        Assert.Equal(3, counter.Counter);
+        Assert.All(coins, c => Assert.False(c.IsCollected));
+    }
+
     private static void RecordChange(List<string> shown, Text label)
     {
         if (label.Owner.ActiveInTree && (shown.Count == 0 || shown[^1] != label.Value))

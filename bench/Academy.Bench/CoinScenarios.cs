@@ -2,10 +2,14 @@ using System.Numerics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Physics;
 using Academy.Engine.Scenes;
+using Academy.Game;
+using Academy.Game.Player;
+using Academy.TestSupport;
+using VRAX.Core.ObjectsPool;
 
 namespace Academy.Bench;
 
-/// <summary>A heap of pick-up coins with the player walking through it.</summary>
+/// <summary>Heaps of pick-up coins beside or under the player.</summary>
 public static class CoinScenarios
 {
     private const int PlayerLayer = 3;
@@ -53,6 +57,28 @@ public static class CoinScenarios
         capsule.Layer = PlayerLayer;
         player.Add<Patrol>();
         player.Add<TriggerCounter>();
+        return host;
+    }
+
+    /// <summary>
+    /// The shipped campus with <paramref name="coins"/> of the game's coins from its pool, settled in a 3 x 3
+    /// heap with their pick-up spheres on, just out of reach beside the player standing at its start.
+    /// </summary>
+    public static EngineHost CampusHeap(int coins)
+    {
+        var host = FakeHost.Create(new EngineOptions { Seed = 17, Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot) }, out _);
+        host.Scenes.LoadNow("Campus");
+        host.Step();
+        var centre = host.FindFirst<Game.Player.Player>()!.Transform.Position + new Vector3(2.5f + HeapSide / 2f, 0f, 0f);
+        var half = HeapSide / 2f;
+        for (var i = 0; i < coins; i++)
+        {
+            var at = centre + new Vector3(host.Random.Range(-half, half), host.Random.Range(0.1f, 0.6f), host.Random.Range(-half, half));
+            var coin = PoolManager.GetObject("Money", at, Quaternion.Identity)!.Get<Money>()!;
+            coin.Initialize(1, false);
+            coin.EnableCollectCollider();
+        }
+
         return host;
     }
 

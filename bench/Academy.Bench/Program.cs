@@ -23,6 +23,7 @@ Run("physics: 2000 statics, quiet", () => CampusScenarios.StaticChurn(2000, chur
 Run("physics: 2000 statics, a spawn and a despawn", () => CampusScenarios.StaticChurn(2000, churn: true), "[<= 1.2 x quiet]");
 Run("campus: 300 pooled figures over 2000 statics", () => CampusScenarios.PooledCrowd(300, 2000));
 Run("physics: 150 heaped coins, triggers seeing only the player's layer", () => CoinScenarios.HeapedCoins(150), "[< 1000 us]");
+Run("campus: 150 of the game's coins heaped beside the player", () => CoinScenarios.CampusHeap(150), "[< 1000 us]");
 Run("campus: the player walking a square by keys", PlayerScenarios.CampusWalk, "[< 100 us, alloc as the idle campus]");
 Run("storage: save-all of 40 records (main thread)", () => StorageScenarios.SaveAll(40), "[< 1000 us]");
 Run("core: 1000 running timed animations", () => ZeltScenarios.RunningAnimations(1000), "[alloc 0]");

@@ -8,5 +8,8 @@ public static class GameLayers
     /// <summary>The player character's capsule; rays that look for the floor or the scenery leave it out.</summary>
     public const int Player = 1;
 
+    /// <summary>Floor coins: their pick-up spheres see only the player, and the player walks through them.</summary>
+    public const int Coin = 2;
+
     public const int AllButPlayer = ~(1 << Player);
 }

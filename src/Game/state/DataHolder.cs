@@ -342,6 +342,7 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnEnabled()
     {
         StarsHandler.OnGetStars += AddStars;
+        Player.Money.OnGetMoney += AddCollectedMoney;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -349,6 +350,7 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnDisabled()
     {
         StarsHandler.OnGetStars -= AddStars;
+        Player.Money.OnGetMoney -= AddCollectedMoney;
         Store.WriteFailed -= OnWriteFailed;
     }
 

@@ -342,6 +342,8 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnEnabled()
     {
         StarsHandler.OnGetStars += AddStars;
+        NewLevelUI.OnGetMoneyReward += AddMoney;
+        NewLevelUI.OnCloseWindow += OnCloseLevelWindow;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -349,6 +351,8 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnDisabled()
     {
         StarsHandler.OnGetStars -= AddStars;
+        NewLevelUI.OnGetMoneyReward -= AddMoney;
+        NewLevelUI.OnCloseWindow -= OnCloseLevelWindow;
         Store.WriteFailed -= OnWriteFailed;
     }
 

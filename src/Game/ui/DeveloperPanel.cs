@@ -5,6 +5,7 @@ using Academy.Engine.Services;
 using Academy.Engine.Ui;
 using Academy.Game.Rooms;
 using Academy.Game.Services;
+using Academy.Game.State;
 
 namespace Academy.Game.Ui;
 
@@ -20,6 +21,7 @@ public sealed class DeveloperPanel : Component
     public const int StudentsPerEnrolment = 10;
     public const int PopupMoney = 25;
     public const int PopupDiamonds = 5;
+    public const int LevelStars = 8;
 
     private const float Column = 500f;
     private const float Row = 100f;
@@ -38,15 +40,15 @@ public sealed class DeveloperPanel : Component
             return;
         }
 
-        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 700f)).Owner;
+        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 800f)).Owner;
         panel.Add<Image>().Color = PanelColor;
 
-        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 620f), 500f, 40f);
-        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 540f), 230f, 30f);
+        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 720f), 500f, 40f);
+        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 640f), 230f, 30f);
         var debugView = panel.Add<InterTimerDebugView>();
-        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 540f), 100f, 30f);
-        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 540f), 110f, 30f);
-        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 540f), 450f, 30f);
+        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 640f), 100f, 30f);
+        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 640f), 110f, 30f);
+        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 640f), 450f, 30f);
 
         AddButton(panel, "Rewarded Button", "SHOW REWARDED", 0, 0, () => Preview(AdFormat.Rewarded));
         AddButton(panel, "Interstitial Button", "SHOW INTERSTITIAL", 1, 0, () => Preview(AdFormat.Interstitial));
@@ -58,6 +60,8 @@ public sealed class DeveloperPanel : Component
         AddSwitch(panel, "Not Ready Button", "NOT READY", 1, 3, ads => ads.StayNotReady = !ads.StayNotReady, ads => ads.StayNotReady);
         AddButton(panel, "Money Popup Button", "POPUP +" + PopupMoney, 0, 4, () => Popup<MoneyGettingFlyUI>()?.MoneyAdded(PopupMoney, false));
         AddButton(panel, "Diamond Popup Button", "DIAMOND POPUP +" + PopupDiamonds, 1, 4, () => Popup<DiamondGettingFlyUI>()?.DiamondAdded(PopupDiamonds));
+        AddButton(panel, "Settings Button", "OPEN SETTINGS", 0, 5, () => Host.FindFirst<SettingsUI>()?.Show());
+        AddButton(panel, "Level Stars Button", "STARS +" + LevelStars, 1, 5, () => DataHolder.Instance?.AddStars(LevelStars));
     }
 
     protected override void OnFrame()

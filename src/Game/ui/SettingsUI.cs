@@ -106,6 +106,10 @@ public sealed class SettingsUI : Component
 
     public bool ReadyToSwitch => _readyToSwitch;
 
+    public Color OnColor => _onColor;
+
+    public Color OffColor => _offColor;
+
     public static void RaiseDisableVibration() => OnDisableVibration?.Invoke();
 
     public void Show()

@@ -94,6 +94,8 @@ public sealed class SettingsUITests : IDisposable
         _game.Host.RunFor(0.6);
         Assert.False(_game.Control.IsPanelShown);
         Assert.True(Panel.SelfActive);
+        Assert.True(Background.Enabled);
+        Assert.Equal(SettingsUI.BackgroundAlpha, Background.Color.A, 2);
 
         _game.Settings.OnCloseButtonClick();
 

@@ -13,8 +13,8 @@ namespace Academy.Game.Ui;
 /// A corner panel of developer tools, shown only in a development build (--dev): previews of the simulated
 /// advertisements, requests through the game's own path (the rules, the ad manager and its gate and
 /// cooldown), enrolments for the student gate, an end to the cooldown, the simulated service's failure
-/// switches, the gain labels over the player, and readouts of the cooldown and the gate. Its buttons click,
-/// buzz and press like the game's own. Outside development builds its object switches itself off.
+/// switches, the gain labels over the player, the settings window, a level-up's stars, and readouts of the
+/// cooldown and the gate. Its buttons click, buzz and press like the game's own. Outside development builds its object switches itself off.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {

@@ -108,8 +108,6 @@ public sealed class NewLevelUI : Component
 
     public bool IsWaitingForAd => _isWaitingToShowRV;
 
-    public int Reward => _reward;
-
     public static void RaiseCloseWindow() => OnCloseWindow?.Invoke();
 
     public void OnGetNewLevel(int level, int reward)
@@ -230,7 +228,7 @@ public sealed class NewLevelUI : Component
 
         _rewardKoef = 2;
         GetReward();
-        SettingsUI.ClickAnimator(this, _rewardButtonAnimator);
+        ButtonBools.Click(this, _rewardButtonAnimator);
     }
 
     public void GetReward()
@@ -248,16 +246,16 @@ public sealed class NewLevelUI : Component
 
         _rewardKoef = 1;
         GetReward();
-        SettingsUI.ClickAnimator(this, _noThanksButtonAnimator);
+        ButtonBools.Click(this, _noThanksButtonAnimator);
     }
 
-    public void OnRewardButtonDown() => SettingsUI.PressAnimator(_rewardButtonAnimator, down: true);
+    public void OnRewardButtonDown() => ButtonBools.Press(_rewardButtonAnimator, down: true);
 
-    public void OnRewardButtonUp() => SettingsUI.PressAnimator(_rewardButtonAnimator, down: false);
+    public void OnRewardButtonUp() => ButtonBools.Press(_rewardButtonAnimator, down: false);
 
-    public void OnNoThanksButtonDown() => SettingsUI.PressAnimator(_noThanksButtonAnimator, down: true);
+    public void OnNoThanksButtonDown() => ButtonBools.Press(_noThanksButtonAnimator, down: true);
 
-    public void OnNoThanksButtonUp() => SettingsUI.PressAnimator(_noThanksButtonAnimator, down: false);
+    public void OnNoThanksButtonUp() => ButtonBools.Press(_noThanksButtonAnimator, down: false);
 
     protected override void OnCreate()
     {

@@ -23,9 +23,6 @@ public sealed class SettingsUI : Component
     public const float HideTime = 0.6f;
     public const float BackgroundAlpha = 0.7f;
     public const float PanelDrop = 2000f;
-    public const string ButtonEnterState = "Enter";
-    public const string ButtonExitState = "Exit";
-    public const string ButtonClickState = "Click";
 
     [Serialized]
     private Image? _background = null;
@@ -86,7 +83,6 @@ public sealed class SettingsUI : Component
     private Vector3 _onPos;
     private Vector3 _panelPos;
     private bool _readyToSwitch = true;
-    private bool _hidingPending;
 
     static SettingsUI() => GameStatics.Register(() =>
     {
@@ -101,10 +97,6 @@ public sealed class SettingsUI : Component
     public static event Action? OnOpenSettings;
 
     public static event Action? OnCloseSettings;
-
-    public bool IsOpen => _panel is { SelfActive: true } && !_hidingPending;
-
-    public bool ReadyToSwitch => _readyToSwitch;
 
     public Color OnColor => _onColor;
 
@@ -146,7 +138,6 @@ public sealed class SettingsUI : Component
     public void Hide()
     {
         StopHiding();
-        _hidingPending = true;
         if (_background is not null)
         {
             _hiding.Add(StartRoutine(ZeltLibrary.ChangeImageAlpha(_background, 0f, FadeTime)));
@@ -165,13 +156,13 @@ public sealed class SettingsUI : Component
     public void OnCloseButtonClick()
     {
         Hide();
-        ClickAnimator(_closeButtonAnimator);
+        ButtonBools.Click(this, _closeButtonAnimator);
         HapticsManager.Instance?.Medium();
     }
 
-    public void OnButtonDown() => PressAnimator(_closeButtonAnimator, down: true);
+    public void OnButtonDown() => ButtonBools.Press(_closeButtonAnimator, down: true);
 
-    public void OnButtonUp() => PressAnimator(_closeButtonAnimator, down: false);
+    public void OnButtonUp() => ButtonBools.Press(_closeButtonAnimator, down: false);
 
     public void OnVibrateSwitcherClick() => Switch(SettingsFlag.Vibrate, _vibrateSwitcher, _vibrateSwitcherImage);
 
@@ -182,39 +173,6 @@ public sealed class SettingsUI : Component
     public void OnConfidentialButtonClick() => OpenPage(ConsentSettings()?.PrivacyLink);
 
     public void OnTermsOfUseButtonClick() => OpenPage(ConsentSettings()?.TermsLink);
-
-    internal static void ClickAnimator(Component owner, Animator? animator)
-    {
-        if (animator is null)
-        {
-            return;
-        }
-
-        animator.SetBool(ButtonEnterState, false);
-        animator.SetBool(ButtonExitState, false);
-        animator.SetBool(ButtonClickState, true);
-        owner.StartRoutine(owner.DoAfterSeconds(() => animator.SetBool(ButtonClickState, false), 0.3f));
-    }
-
-    internal static void PressAnimator(Animator? animator, bool down)
-    {
-        if (animator is null)
-        {
-            return;
-        }
-
-        if (down)
-        {
-            animator.SetBool(ButtonExitState, false);
-            animator.SetBool(ButtonClickState, false);
-            animator.SetBool(ButtonEnterState, true);
-        }
-        else
-        {
-            animator.SetBool(ButtonEnterState, false);
-            animator.SetBool(ButtonExitState, true);
-        }
-    }
 
     protected override void OnCreate()
     {
@@ -255,8 +213,6 @@ public sealed class SettingsUI : Component
         }
     }
 
-    private void ClickAnimator(Animator? animator) => ClickAnimator(this, animator);
-
     private void StopHiding()
     {
         foreach (var handle in _hiding)
@@ -265,7 +221,6 @@ public sealed class SettingsUI : Component
         }
 
         _hiding.Clear();
-        _hidingPending = false;
     }
 
     private void PlaceKnob(SceneObject? knob, Image? image, bool on)

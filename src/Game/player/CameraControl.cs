@@ -110,6 +110,9 @@ public sealed class CameraControl : Component
     /// <summary>A focus sequence runs.</summary>
     public bool IsFocusMode => _isFocusMode;
 
+    /// <summary>False while a level-up window holds the camera still.</summary>
+    public bool IsActive => _isActive;
+
     private CameraSettingsSO Config => _settings ??= new CameraSettingsSO();
 
     /// <summary>The play cameras follow <paramref name="point"/>, the player's look-ahead point.</summary>

@@ -5,6 +5,7 @@ using Academy.Engine.Input;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
 using Academy.Game.State;
+using Academy.Game.Ui;
 
 namespace Academy.Game.Player;
 
@@ -80,6 +81,10 @@ public sealed class ControlUI : Component
         }
 
         Host.Input.VirtualTouchAllowed = () => IsPanelShown;
+        SettingsUI.OnOpenSettings += OnOpenSettings;
+        SettingsUI.OnCloseSettings += OnCloseSettings;
+        NewLevelUI.OnOpenWindow += OnOpenSettings;
+        NewLevelUI.OnCloseWindow += OnCloseSettings;
     }
 
     protected override void OnStart()
@@ -93,6 +98,10 @@ public sealed class ControlUI : Component
 
     protected override void OnDisabled()
     {
+        SettingsUI.OnOpenSettings -= OnOpenSettings;
+        SettingsUI.OnCloseSettings -= OnCloseSettings;
+        NewLevelUI.OnOpenWindow -= OnOpenSettings;
+        NewLevelUI.OnCloseWindow -= OnCloseSettings;
         if (Host.Ui.Pointer.VirtualTouchTarget == _controlPanel)
         {
             Host.Ui.Pointer.VirtualTouchTarget = null;

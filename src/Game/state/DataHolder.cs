@@ -343,6 +343,8 @@ public sealed class DataHolder : Component, ISaveable
     {
         StarsHandler.OnGetStars += AddStars;
         Player.Money.OnGetMoney += AddCollectedMoney;
+        NewLevelUI.OnGetMoneyReward += AddMoney;
+        NewLevelUI.OnCloseWindow += OnCloseLevelWindow;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -351,6 +353,8 @@ public sealed class DataHolder : Component, ISaveable
     {
         StarsHandler.OnGetStars -= AddStars;
         Player.Money.OnGetMoney -= AddCollectedMoney;
+        NewLevelUI.OnGetMoneyReward -= AddMoney;
+        NewLevelUI.OnCloseWindow -= OnCloseLevelWindow;
         Store.WriteFailed -= OnWriteFailed;
     }
 

@@ -15,8 +15,9 @@ namespace Academy.Game.Ui;
 /// A corner panel of developer tools, shown only in a development build (--dev): previews of the simulated
 /// advertisements, requests through the game's own path (the rules, the ad manager and its gate and
 /// cooldown), enrolments for the student gate, an end to the cooldown, the simulated service's failure
-/// switches, the gain labels over the player, five coins thrown beside the player, and readouts of the cooldown and the gate. Its buttons click,
-/// buzz and press like the game's own. Outside development builds its object switches itself off.
+/// switches, the gain labels over the player, five coins thrown beside the player, the settings window, a
+/// level-up's stars, and readouts of the cooldown and the gate. Its buttons click, buzz and press like the game's
+/// own. Outside development builds its object switches itself off.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
@@ -28,6 +29,7 @@ public sealed class DeveloperPanel : Component
 
     // Far enough to the side that the coins land outside the player's reach until it walks to them.
     private static readonly Vector3 CoinsOffset = new(3f, 0.5f, 0f);
+    public const int LevelStars = 8;
 
     private const float Column = 500f;
     private const float Row = 100f;
@@ -46,15 +48,15 @@ public sealed class DeveloperPanel : Component
             return;
         }
 
-        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 800f)).Owner;
+        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 900f)).Owner;
         panel.Add<Image>().Color = PanelColor;
 
-        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 720f), 500f, 40f);
-        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 640f), 230f, 30f);
+        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 820f), 500f, 40f);
+        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 740f), 230f, 30f);
         var debugView = panel.Add<InterTimerDebugView>();
-        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 640f), 100f, 30f);
-        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 640f), 110f, 30f);
-        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 640f), 450f, 30f);
+        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 740f), 100f, 30f);
+        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 740f), 110f, 30f);
+        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 740f), 450f, 30f);
 
         AddButton(panel, "Rewarded Button", "SHOW REWARDED", 0, 0, () => Preview(AdFormat.Rewarded));
         AddButton(panel, "Interstitial Button", "SHOW INTERSTITIAL", 1, 0, () => Preview(AdFormat.Interstitial));
@@ -67,6 +69,8 @@ public sealed class DeveloperPanel : Component
         AddButton(panel, "Money Popup Button", "POPUP +" + PopupMoney, 0, 4, () => Popup<MoneyGettingFlyUI>()?.MoneyAdded(PopupMoney, false));
         AddButton(panel, "Diamond Popup Button", "DIAMOND POPUP +" + PopupDiamonds, 1, 4, () => Popup<DiamondGettingFlyUI>()?.DiamondAdded(PopupDiamonds));
         AddButton(panel, "Coins Button", "THROW " + ThrownCoins + " COINS OF " + ThrownCoinValue, 0, 5, ThrowCoins);
+        AddButton(panel, "Level Stars Button", "STARS +" + LevelStars, 1, 5, () => DataHolder.Instance?.AddStars(LevelStars));
+        AddButton(panel, "Settings Button", "OPEN SETTINGS", 0, 6, () => Host.FindFirst<SettingsUI>()?.Show());
     }
 
     protected override void OnFrame()

@@ -2,17 +2,20 @@ using System.Reflection;
 
 namespace Academy.Game.Tests.Ui;
 
-/// <summary>Sets the private fields that scene data fills in, on the type itself or a base type.</summary>
+/// <summary>Sets or reads the private fields that scene data fills in, on the type itself or a base type.</summary>
 internal static class Fields
 {
-    public static void Set(object target, string field, object? value)
+    public static void Set(object target, string field, object? value) => Find(target, field).SetValue(target, value);
+
+    public static T Get<T>(object target, string field) => (T)Find(target, field).GetValue(target)!;
+
+    private static FieldInfo Find(object target, string field)
     {
         for (var type = target.GetType(); type is not null; type = type.BaseType)
         {
             if (type.GetField(field, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is { } found)
             {
-                found.SetValue(target, value);
-                return;
+                return found;
             }
         }
 

@@ -342,6 +342,8 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnEnabled()
     {
         StarsHandler.OnGetStars += AddStars;
+        GameUI.OnCheatMoney += AddMoney;
+        GameUI.OnCheatStars += AddStars;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -349,6 +351,8 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnDisabled()
     {
         StarsHandler.OnGetStars -= AddStars;
+        GameUI.OnCheatMoney -= AddMoney;
+        GameUI.OnCheatStars -= AddStars;
         Store.WriteFailed -= OnWriteFailed;
     }
 

@@ -12,14 +12,15 @@ namespace Academy.Game.Ui;
 /// A corner panel of developer tools, shown only in a development build (--dev): previews of the simulated
 /// advertisements, requests through the game's own path (the rules, the ad manager and its gate and
 /// cooldown), enrolments for the student gate, an end to the cooldown, the simulated service's failure
-/// switches, the gain labels over the player, and readouts of the cooldown and the gate. Its buttons click,
-/// buzz and press like the game's own. Outside development builds its object switches itself off.
+/// switches, the gain labels over the player, the heads-up display's money and stars buttons, and readouts of
+/// the cooldown and the gate. Its buttons click, buzz and press like the game's own. Outside development builds its object switches itself off.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
     public const int StudentsPerEnrolment = 10;
     public const int PopupMoney = 25;
     public const int PopupDiamonds = 5;
+    public const int StarsPerPress = 4;
 
     private const float Column = 500f;
     private const float Row = 100f;
@@ -38,15 +39,15 @@ public sealed class DeveloperPanel : Component
             return;
         }
 
-        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 700f)).Owner;
+        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 800f)).Owner;
         panel.Add<Image>().Color = PanelColor;
 
-        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 620f), 500f, 40f);
-        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 540f), 230f, 30f);
+        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 720f), 500f, 40f);
+        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 640f), 230f, 30f);
         var debugView = panel.Add<InterTimerDebugView>();
-        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 540f), 100f, 30f);
-        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 540f), 110f, 30f);
-        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 540f), 450f, 30f);
+        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 640f), 100f, 30f);
+        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 640f), 110f, 30f);
+        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 640f), 450f, 30f);
 
         AddButton(panel, "Rewarded Button", "SHOW REWARDED", 0, 0, () => Preview(AdFormat.Rewarded));
         AddButton(panel, "Interstitial Button", "SHOW INTERSTITIAL", 1, 0, () => Preview(AdFormat.Interstitial));
@@ -58,6 +59,8 @@ public sealed class DeveloperPanel : Component
         AddSwitch(panel, "Not Ready Button", "NOT READY", 1, 3, ads => ads.StayNotReady = !ads.StayNotReady, ads => ads.StayNotReady);
         AddButton(panel, "Money Popup Button", "POPUP +" + PopupMoney, 0, 4, () => Popup<MoneyGettingFlyUI>()?.MoneyAdded(PopupMoney, false));
         AddButton(panel, "Diamond Popup Button", "DIAMOND POPUP +" + PopupDiamonds, 1, 4, () => Popup<DiamondGettingFlyUI>()?.DiamondAdded(PopupDiamonds));
+        AddButton(panel, "Money Cheat Button", "MONEY +" + GameUI.CheatMoneyAmount, 0, 5, () => Hud()?.ExtraMoney());
+        AddButton(panel, "Stars Cheat Button", "STARS +" + StarsPerPress, 1, 5, () => Hud()?.ExtraStars(StarsPerPress));
     }
 
     protected override void OnFrame()
@@ -132,15 +135,19 @@ public sealed class DeveloperPanel : Component
         });
     }
 
-    private T? Popup<T>() where T : GettingFlyUI
+    private T? Popup<T>() where T : GettingFlyUI => Find<T>();
+
+    private GameUI? Hud() => Find<GameUI>();
+
+    private T? Find<T>() where T : Component
     {
-        var popup = Host.FindFirst<T>();
-        if (popup is null)
+        var found = Host.FindFirst<T>();
+        if (found is null)
         {
             Log.Warning("DeveloperPanel: there is no " + typeof(T).Name + " in this scene");
         }
 
-        return popup;
+        return found;
     }
 
     private IAdDeveloperTools? Simulated()

@@ -5,7 +5,7 @@ namespace Academy.Game.Ui;
 
 /// <summary>
 /// Stand-in until the settings window exists: it carries the vibration switch's event, which tests raise
-/// through <see cref="RaiseDisableVibration"/>.
+/// through <see cref="RaiseDisableVibration"/>, and the opening the settings button asks for.
 /// </summary>
 public sealed class SettingsUI : Component
 {
@@ -15,4 +15,7 @@ public sealed class SettingsUI : Component
     public static event Action? OnDisableVibration;
 
     public static void RaiseDisableVibration() => OnDisableVibration?.Invoke();
+
+    /// <summary>The settings button was pressed; the window itself is still to come.</summary>
+    public void Show() => Log.Info("SettingsUI: the settings window was asked for");
 }

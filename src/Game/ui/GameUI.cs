@@ -160,6 +160,11 @@ public sealed class GameUI : Component
 
     public void OnCompassButtonUp() => Up(_compassButtonAnimator);
 
+    /// <summary>A troll fight began: the compass hides until it ends.</summary>
+    public void OnStartFight() => _compassButton?.SetActive(false);
+
+    public void OnFinishFight() => CheckCompass();
+
     /// <summary>Counts a coin into the start-up manager's money; nothing in the game calls it.</summary>
     public void OnGetMoney() => SetMoneyCount(_moneyCount + 1);
 

@@ -49,6 +49,71 @@ public sealed class GameUITests : IDisposable
     }
 
     [Fact]
+    public void With_a_second_territory_the_compass_hides_during_fights_and_a_quick_second_press_is_ignored()
+    {
+        _campus.Host.RunFor(1);
+        var hud = _campus.Host.FindFirst<GameUI>()!;
+        var compass = Hud("Compass Button");
+        _campus.ById("MANAGERS").Get<TerritoryProgressManager>()!.TerritoryLevel = 1;
+        _campus.Host.RunFor(5);
+        Assert.True(compass.SelfActive);
+
+        hud.OnStartFight();
+        Assert.False(compass.SelfActive);
+        hud.OnFinishFight();
+        Assert.True(compass.SelfActive);
+
+        var clicks = 0;
+        GameUI.OnCompassClick += () => clicks++;
+        Assert.True(_campus.Host.Ui.Pointer.Click(compass));
+        _campus.Host.RunFor(0.5);
+        Assert.True(_campus.Host.Ui.Pointer.Click(compass));
+        Assert.Equal(1, clicks);
+        Assert.True(hud.IsCompassCooldown);
+    }
+
+    [Fact]
+    public void The_health_bar_drops_in_for_a_fight_follows_hits_and_leaves_after_the_defeat_unless_a_new_fight_begins()
+    {
+        _campus.Host.RunFor(1);
+        var view = _campus.Host.FindFirst<HealthView>()!;
+        var bar = Hud("Health Bar");
+        var fast = Hud("Health Bar/Health Fast").Get<Image>()!;
+        var slow = Hud("Health Bar/Health Slow").Get<Image>()!;
+        Assert.False(bar.SelfActive);
+
+        view.OnStartFight();
+        _campus.Host.RunFor(1.1);
+        var shown = bar.Transform.LocalPosition;
+        Assert.InRange(shown.Y, 0f, 1920f);
+        view.OnChangeHealth(0.4f);
+        _campus.Host.RunFor(0.15);
+        Assert.Equal(0.4f, fast.FillAmount, 3);
+        Assert.True(slow.FillAmount > 0.5f, "the slow fill is at " + slow.FillAmount);
+
+        view.OnDie();
+        _campus.Host.RunFor(0.9);
+        Assert.Equal(shown, bar.Transform.LocalPosition);
+        Assert.Equal(0.4f, slow.FillAmount, 2);
+        _campus.Host.RunFor(1.15);
+        Assert.True(bar.SelfActive);
+        Assert.True(bar.Transform.LocalPosition.Y > 1920f, "the bar is at " + bar.Transform.LocalPosition);
+        _campus.Host.RunFor(0.1);
+        Assert.False(bar.SelfActive);
+
+        // A fight begun while the bar leaves keeps it.
+        view.OnStartFight();
+        _campus.Host.RunFor(1.1);
+        view.OnDie();
+        _campus.Host.RunFor(1.5);
+        view.OnStartFight();
+        _campus.Host.RunFor(2);
+        Assert.True(bar.SelfActive);
+        Assert.Equal(shown, bar.Transform.LocalPosition);
+        Assert.Equal((1f, 1f), (fast.FillAmount, slow.FillAmount));
+    }
+
+    [Fact]
     public void Money_rises_at_once_and_stars_land_in_the_bar_after_their_flight_the_main_fill_half_a_second_behind()
     {
         _campus.Host.RunFor(1);

@@ -224,6 +224,7 @@ public sealed class CameraControl : Component
         TutorialHandler.OnShowTutorialPoint += AddFocusPoint;
         DataHolder.OnGetNewLevel += OnOpenLevelWindow;
         NewLevelUI.OnCloseWindow += OnCloseLevelWindow;
+        GameUI.OnCompassClick += EnableCompassMode;
     }
 
     protected override void OnDisabled()
@@ -236,6 +237,7 @@ public sealed class CameraControl : Component
         TutorialHandler.OnShowTutorialPoint -= AddFocusPoint;
         DataHolder.OnGetNewLevel -= OnOpenLevelWindow;
         NewLevelUI.OnCloseWindow -= OnCloseLevelWindow;
+        GameUI.OnCompassClick -= EnableCompassMode;
     }
 
     protected override void OnStart()

@@ -94,6 +94,7 @@ public sealed class GameUI : Component
     private int _moneyCount;
     private bool _isCompassCooldown;
     private bool _waitsForFocusEnd;
+    private bool _focusStarted;
 
     static GameUI() => GameStatics.Register(() =>
     {
@@ -151,7 +152,9 @@ public sealed class GameUI : Component
 
         _isCompassCooldown = true;
         _waitsForFocusEnd = true;
+        _focusStarted = false;
         OnCompassClick?.Invoke();
+        CallLater(ReleaseWithoutFocus, CompassCooldownAfterFocus);
         Press(_compassButtonAnimator);
         HapticsManager.Instance?.Medium();
     }
@@ -181,6 +184,7 @@ public sealed class GameUI : Component
         DataHolder.OnMaxStars += OnMaxStars;
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
         CameraControl.OnFinishCameraFocus += OnFinishCameraFocus;
+        CameraControl.OnStartCameraFocus += OnStartCameraFocus;
     }
 
     protected override void OnDisabled()
@@ -194,6 +198,7 @@ public sealed class GameUI : Component
         DataHolder.OnMaxStars -= OnMaxStars;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
         CameraControl.OnFinishCameraFocus -= OnFinishCameraFocus;
+        CameraControl.OnStartCameraFocus -= OnStartCameraFocus;
     }
 
     protected override void OnCreate()
@@ -380,13 +385,27 @@ public sealed class GameUI : Component
         }
     }
 
+    private void EndCompassCooldown() => _isCompassCooldown = false;
+
+    private void OnStartCameraFocus() => _focusStarted |= _waitsForFocusEnd;
+
+    // With nothing left to show the camera never focuses, and waiting for its end would lock the compass for good.
+    private void ReleaseWithoutFocus()
+    {
+        if (_waitsForFocusEnd && !_focusStarted)
+        {
+            _waitsForFocusEnd = false;
+            _isCompassCooldown = false;
+        }
+    }
+
     // The camera reports the end of a focus on several frames: only the first after a compass press counts.
     private void OnFinishCameraFocus()
     {
         if (_waitsForFocusEnd)
         {
             _waitsForFocusEnd = false;
-            CallLater(() => _isCompassCooldown = false, CompassCooldownAfterFocus);
+            CallLater(EndCompassCooldown, CompassCooldownAfterFocus);
         }
     }
 }

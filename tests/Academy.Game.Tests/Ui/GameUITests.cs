@@ -1,6 +1,8 @@
 using System.Numerics;
+using Academy.Engine.Diagnostics;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
+using Academy.Game.Player;
 using Academy.Game.State;
 using Academy.Game.Tests.Support;
 using Academy.Game.Ui;
@@ -70,6 +72,50 @@ public sealed class GameUITests : IDisposable
         Assert.True(_campus.Host.Ui.Pointer.Click(compass));
         Assert.Equal(1, clicks);
         Assert.True(hud.IsCompassCooldown);
+    }
+
+    [Fact]
+    public void The_compass_opens_again_two_seconds_after_its_focus_ends_or_when_nothing_was_there_to_show()
+    {
+        _campus.Host.RunFor(1);
+        var compass = Hud("Compass Button");
+        _campus.ById("MANAGERS").Get<TerritoryProgressManager>()!.TerritoryLevel = 1;
+        _campus.Host.RunFor(5);
+        var clicks = 0;
+        var showSomething = true;
+        GameUI.OnCompassClick += () =>
+        {
+            clicks++;
+            if (showSomething)
+            {
+                CameraControl.Instance!.AddFocusPoint(new SceneObject("Goal", _campus.Scene).Transform);
+            }
+        };
+        var finished = -1.0;
+        var now = 0.0;
+        CameraControl.OnFinishCameraFocus += () => finished = finished < 0 ? now : finished;
+
+        _campus.Host.Ui.Pointer.Click(compass);
+        while (finished < 0 && now < 30)
+        {
+            _campus.Host.Step();
+            now += 1 / 60.0;
+        }
+
+        Assert.True(finished > 0, "the focus never ended");
+        _campus.Host.RunFor(1.9);
+        _campus.Host.Ui.Pointer.Click(compass);
+        Assert.Equal(1, clicks);
+        _campus.Host.RunFor(0.2);
+        showSomething = false;
+        _campus.Host.Ui.Pointer.Click(compass);
+        Assert.Equal(2, clicks);
+
+        // Nothing to show: no focus comes, and the compass is free again 2 s after the press.
+        _campus.Host.RunFor(2.1);
+        _campus.Host.Ui.Pointer.Click(compass);
+        Assert.Equal(3, clicks);
+        Assert.Empty(_campus.LogLines.Texts(LogLevel.Error));
     }
 
     [Fact]

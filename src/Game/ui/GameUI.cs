@@ -135,6 +135,11 @@ public sealed class GameUI : Component
     public void OnSettingButtonClick()
     {
         Press(_settingButtonAnimator);
+        if (_settingsUI is null)
+        {
+            Log.Warning("GameUI: there is no settings window in this scene");
+        }
+
         _settingsUI?.Show();
         HapticsManager.Instance?.Medium();
     }

@@ -227,6 +227,7 @@ public sealed class CameraControl : Component
         TutorialHandler.OnShowTutorialPoint += AddFocusPoint;
         DataHolder.OnGetNewLevel += OnOpenLevelWindow;
         NewLevelUI.OnCloseWindow += OnCloseLevelWindow;
+        GameUI.OnCompassClick += EnableCompassMode;
     }
 
     protected override void OnDisabled()
@@ -239,6 +240,7 @@ public sealed class CameraControl : Component
         TutorialHandler.OnShowTutorialPoint -= AddFocusPoint;
         DataHolder.OnGetNewLevel -= OnOpenLevelWindow;
         NewLevelUI.OnCloseWindow -= OnCloseLevelWindow;
+        GameUI.OnCompassClick -= EnableCompassMode;
     }
 
     protected override void OnStart()

@@ -345,6 +345,8 @@ public sealed class DataHolder : Component, ISaveable
         Player.Money.OnGetMoney += AddCollectedMoney;
         NewLevelUI.OnGetMoneyReward += AddMoney;
         NewLevelUI.OnCloseWindow += OnCloseLevelWindow;
+        GameUI.OnCheatMoney += AddMoney;
+        GameUI.OnCheatStars += AddStars;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -355,6 +357,8 @@ public sealed class DataHolder : Component, ISaveable
         Player.Money.OnGetMoney -= AddCollectedMoney;
         NewLevelUI.OnGetMoneyReward -= AddMoney;
         NewLevelUI.OnCloseWindow -= OnCloseLevelWindow;
+        GameUI.OnCheatMoney -= AddMoney;
+        GameUI.OnCheatStars -= AddStars;
         Store.WriteFailed -= OnWriteFailed;
     }
 

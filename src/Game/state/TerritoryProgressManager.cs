@@ -14,7 +14,8 @@ public sealed class TerritoryProgressManager : Component
     /// <summary>A territory was paid for; the number of the territory now open.</summary>
     public static event Action<int>? OnOpenTerritory;
 
-    public int TerritoryLevel { get; }
+    /// <summary>How many territories past the first are open; settable until the territories exist.</summary>
+    public int TerritoryLevel { get; set; }
 
     public static void RaiseOpenTerritory(int territory) => OnOpenTerritory?.Invoke(territory);
 }

@@ -15,9 +15,9 @@ namespace Academy.Game.Ui;
 /// A corner panel of developer tools, shown only in a development build (--dev): previews of the simulated
 /// advertisements, requests through the game's own path (the rules, the ad manager and its gate and
 /// cooldown), enrolments for the student gate, an end to the cooldown, the simulated service's failure
-/// switches, the gain labels over the player, five coins thrown beside the player, the settings window, a
-/// level-up's stars, and readouts of the cooldown and the gate. Its buttons click, buzz and press like the game's
-/// own. Outside development builds its object switches itself off.
+/// switches, the gain labels over the player, five coins thrown beside the player, a level-up's stars, the
+/// heads-up display's money and stars buttons, the settings window, and readouts of the cooldown and the gate. Its
+/// buttons click, buzz and press like the game's own. Outside development builds its object switches itself off.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
@@ -30,6 +30,7 @@ public sealed class DeveloperPanel : Component
     // Far enough to the side that the coins land outside the player's reach until it walks to them.
     private static readonly Vector3 CoinsOffset = new(3f, 0.5f, 0f);
     public const int LevelStars = 8;
+    public const int StarsPerPress = 4;
 
     private const float Column = 500f;
     private const float Row = 100f;
@@ -48,15 +49,15 @@ public sealed class DeveloperPanel : Component
             return;
         }
 
-        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 900f)).Owner;
+        var panel = Element("Panel", Owner, new Vector2(30f, 30f), new Vector2(1030f, 1000f)).Owner;
         panel.Add<Image>().Color = PanelColor;
 
-        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 820f), 500f, 40f);
-        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 740f), 230f, 30f);
+        AddLabel(panel, "Title", "DEVELOPER", new Vector2(30f, 920f), 500f, 40f);
+        AddLabel(panel, "Inter Caption", "COOLDOWN", new Vector2(30f, 840f), 230f, 30f);
         var debugView = panel.Add<InterTimerDebugView>();
-        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 740f), 100f, 30f);
-        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 740f), 110f, 30f);
-        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 740f), 450f, 30f);
+        debugView.TextTimer = AddLabel(panel, "Inter Timer", "", new Vector2(260f, 840f), 100f, 30f);
+        debugView.TextIsReady = AddLabel(panel, "Inter Ready", "", new Vector2(370f, 840f), 110f, 30f);
+        _gateText = AddLabel(panel, "Gate", "", new Vector2(30f + Column, 840f), 450f, 30f);
 
         AddButton(panel, "Rewarded Button", "SHOW REWARDED", 0, 0, () => Preview(AdFormat.Rewarded));
         AddButton(panel, "Interstitial Button", "SHOW INTERSTITIAL", 1, 0, () => Preview(AdFormat.Interstitial));
@@ -70,7 +71,9 @@ public sealed class DeveloperPanel : Component
         AddButton(panel, "Diamond Popup Button", "DIAMOND POPUP +" + PopupDiamonds, 1, 4, () => Popup<DiamondGettingFlyUI>()?.DiamondAdded(PopupDiamonds));
         AddButton(panel, "Coins Button", "THROW " + ThrownCoins + " COINS OF " + ThrownCoinValue, 0, 5, ThrowCoins);
         AddButton(panel, "Level Stars Button", "STARS +" + LevelStars, 1, 5, () => DataHolder.Instance?.AddStars(LevelStars));
-        AddButton(panel, "Settings Button", "OPEN SETTINGS", 0, 6, () => Host.FindFirst<SettingsUI>()?.Show());
+        AddButton(panel, "Money Cheat Button", "MONEY +" + GameUI.CheatMoneyAmount, 0, 6, () => Hud()?.ExtraMoney());
+        AddButton(panel, "Stars Cheat Button", "STARS +" + StarsPerPress, 1, 6, () => Hud()?.ExtraStars(StarsPerPress));
+        AddButton(panel, "Settings Button", "OPEN SETTINGS", 0, 7, () => Host.FindFirst<SettingsUI>()?.Show());
     }
 
     protected override void OnFrame()
@@ -167,15 +170,19 @@ public sealed class DeveloperPanel : Component
         }
     }
 
-    private T? Popup<T>() where T : GettingFlyUI
+    private T? Popup<T>() where T : GettingFlyUI => Find<T>();
+
+    private GameUI? Hud() => Find<GameUI>();
+
+    private T? Find<T>() where T : Component
     {
-        var popup = Host.FindFirst<T>();
-        if (popup is null)
+        var found = Host.FindFirst<T>();
+        if (found is null)
         {
             Log.Warning("DeveloperPanel: there is no " + typeof(T).Name + " in this scene");
         }
 
-        return popup;
+        return found;
     }
 
     private IAdDeveloperTools? Simulated()

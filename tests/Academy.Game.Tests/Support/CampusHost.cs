@@ -8,18 +8,19 @@ using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Support;
 
-/// <summary>A headless host on a fresh temporary data folder, with the shipped content and the campus scene loaded.</summary>
+/// <summary>A headless host on a fresh temporary data folder, with the shipped content and the campus scene loaded; a development build on request.</summary>
 public sealed class CampusHost : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
 
-    public CampusHost()
+    public CampusHost(bool development = false)
     {
         Host = FakeHost.Create(new EngineOptions
         {
             Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),
             DataFolder = _folder,
             Seed = 1,
+            DevelopmentBuild = development,
             LogSinks = [LogLines],
         }, out var input);
         Input = input;

@@ -384,6 +384,7 @@ public sealed class EngineHost : IDisposable
 
         World.RunLatePhase();
         World.FlushTeardown();
+        World.SweepPhaseLists();
         Ui.Layout();
     }
 

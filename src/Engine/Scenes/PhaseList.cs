@@ -9,17 +9,29 @@ internal sealed class PhaseList
     private readonly List<Component> _items = [];
     private Component[] _buffer = new Component[16];
     private int _copied;
+    private bool _hasDead;
 
     public int Count => _items.Count;
 
     public void Add(Component component) => _items.Add(component);
 
-    /// <summary>Drops destroyed members now, so a list whose phase seldom runs (focus) lets them go too.</summary>
-    public void DropDead() => _items.RemoveAll(static c => c.IsDestroyed);
+    /// <summary>Some member was destroyed; it is dropped at the next copy or sweep, once however many went.</summary>
+    public void MarkDead() => _hasDead = true;
+
+    /// <summary>Drops destroyed members if any were marked, so a list whose phase seldom runs (focus) lets them go too.</summary>
+    public void DropDead()
+    {
+        if (_hasDead)
+        {
+            _items.RemoveAll(static c => c.IsDestroyed);
+            _hasDead = false;
+        }
+    }
 
     /// <summary>Copies the members into a reused buffer; returns how many there are.</summary>
     public int Snapshot(out Component[] buffer)
     {
+        DropDead();
         if (_buffer.Length < _items.Count)
         {
             _buffer = new Component[Math.Max(_items.Count, _buffer.Length * 2)];

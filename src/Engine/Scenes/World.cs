@@ -333,6 +333,18 @@ internal sealed class World
         }
     }
 
+    /// <summary>
+    /// Once a frame, after its teardown: the phase lists let go of what was destroyed. Doing it per teardown batch
+    /// would sweep every list once for each object destroyed outside a phase.
+    /// </summary>
+    public void SweepPhaseLists()
+    {
+        _fixed.DropDead();
+        _frame.DropDead();
+        _late.DropDead();
+        _focus.DropDead();
+    }
+
     /// <summary>Runs queued teardown: every disable call of the batch, then every destroy call, then removal.</summary>
     public void FlushTeardown()
     {
@@ -406,10 +418,10 @@ internal sealed class World
                 }
 
                 _structureChanges++;
-                _fixed.DropDead();
-                _frame.DropDead();
-                _late.DropDead();
-                _focus.DropDead();
+                _fixed.MarkDead();
+                _frame.MarkDead();
+                _late.MarkDead();
+                _focus.MarkDead();
             }
         }
         finally

@@ -162,34 +162,13 @@ public sealed class PlayerAnimator : Component
     public void OnGettingBook()
     {
         _transportAnimationType = TransportAnimationType.BookCarrier;
-        if (_broomEnabled)
-        {
-            SetBool(BroomBook, true);
-        }
-        else if (_busEnabled)
-        {
-            SetBool(BusBook, true);
-        }
-        else
-        {
-            ChangeLayerWeightOnGetBook();
-        }
-
-        SetBool(Book, true);
+        ShowBook();
     }
 
     public void OnLosingBook()
     {
         _transportAnimationType = TransportAnimationType.None;
-        if (_broomEnabled)
-        {
-            SetBool(BroomBook, false);
-        }
-        else if (_busEnabled)
-        {
-            SetBool(BusBook, false);
-        }
-        else
+        if (!SetRideBool(BroomBook, BusBook, false))
         {
             OnStopLevitate();
         }
@@ -212,15 +191,7 @@ public sealed class PlayerAnimator : Component
         SetBool(StopLevitate, true);
         StartRoutine(this.DoAfterSeconds(() => SetBool(StopLevitate, false), StopLevitatePulse));
         _playerView?.OnStopLevitate();
-        if (_broomEnabled)
-        {
-            SetBool(BroomCastParameter, false);
-        }
-        else if (_busEnabled)
-        {
-            SetBool(BusCastParameter, false);
-        }
-        else
+        if (!SetRideBool(BroomCastParameter, BusCastParameter, false))
         {
             _animator?.SetLayerWeight(HandsLayer, StartCastWeight);
         }
@@ -341,20 +312,7 @@ public sealed class PlayerAnimator : Component
     {
         if (_hasBook)
         {
-            if (_broomEnabled)
-            {
-                SetBool(BroomBook, true);
-            }
-            else if (_busEnabled)
-            {
-                SetBool(BusBook, true);
-            }
-            else
-            {
-                ChangeLayerWeightOnGetBook();
-            }
-
-            SetBool(Book, true);
+            ShowBook();
         }
 
         if (_hasPlant)
@@ -470,15 +428,7 @@ public sealed class PlayerAnimator : Component
     private void StartCast()
     {
         SetBool(StopLevitate, false);
-        if (_broomEnabled)
-        {
-            SetBool(BroomCastParameter, true);
-        }
-        else if (_busEnabled)
-        {
-            SetBool(BusCastParameter, true);
-        }
-        else
+        if (!SetRideBool(BroomCastParameter, BusCastParameter, true))
         {
             Play(CastState);
             _animator?.SetLayerWeight(HandsLayer, StartCastWeight);
@@ -488,21 +438,36 @@ public sealed class PlayerAnimator : Component
 
     private void CastForInteraction()
     {
-        if (_broomEnabled)
-        {
-            SetBool(BroomCastParameter, true);
-        }
-        else if (_busEnabled)
-        {
-            SetBool(BusCastParameter, true);
-        }
-        else
+        if (!SetRideBool(BroomCastParameter, BusCastParameter, true))
         {
             SetBool(StopLevitate, false);
             Play(CastState);
             _animator?.SetLayerWeight(HandsLayer, StartCastWeight);
             CallLater(OnStopLevitate, DecorCastTime);
         }
+    }
+
+    // The book in hand: a ride holds it in its own pose, on foot the hands layer does.
+    private void ShowBook()
+    {
+        if (!SetRideBool(BroomBook, BusBook, true))
+        {
+            ChangeLayerWeightOnGetBook();
+        }
+
+        SetBool(Book, true);
+    }
+
+    /// <summary>Sets the broom's or the bus's parameter when the player rides one; false on foot.</summary>
+    private bool SetRideBool(string broom, string bus, bool value)
+    {
+        if (!_broomEnabled && !_busEnabled)
+        {
+            return false;
+        }
+
+        SetBool(_broomEnabled ? broom : bus, value);
+        return true;
     }
 
     private void EnableRide(ref bool flag, string on, string book, string cast)

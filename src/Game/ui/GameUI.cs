@@ -21,14 +21,13 @@ namespace Academy.Game.Ui;
 public sealed class GameUI : Component
 {
     public const string CounterPanelScaleState = "CounterPanelAnimation";
-    public const string ButtonEnterState = "Enter";
-    public const string ButtonExitState = "Exit";
-    public const string ButtonClickState = "Click";
+    public const string ButtonEnterState = ButtonBools.ButtonEnterState;
+    public const string ButtonExitState = ButtonBools.ButtonExitState;
+    public const string ButtonClickState = ButtonBools.ButtonClickState;
     public const float AnimationSpeed = 0.5f;
     public const int CheatMoneyAmount = 10000;
 
     private const float FirstCompassCheck = 5f;
-    private const float ClickResetDelay = 0.3f;
     private const float CompassCooldownAfterFocus = 2f;
     private const float PreFillTime = 0.25f;
     private const float FillDelay = 0.5f;
@@ -134,7 +133,7 @@ public sealed class GameUI : Component
 
     public void OnSettingButtonClick()
     {
-        Press(_settingButtonAnimator);
+        ButtonBools.Click(this, _settingButtonAnimator);
         if (_settingsUI is null)
         {
             Log.Warning("GameUI: there is no settings window in this scene");
@@ -144,9 +143,9 @@ public sealed class GameUI : Component
         HapticsManager.Instance?.Medium();
     }
 
-    public void OnSettingButtonDown() => Down(_settingButtonAnimator);
+    public void OnSettingButtonDown() => ButtonBools.Press(_settingButtonAnimator, down: true);
 
-    public void OnSettingButtonUp() => Up(_settingButtonAnimator);
+    public void OnSettingButtonUp() => ButtonBools.Press(_settingButtonAnimator, down: false);
 
     public void OnCompassButtonClick()
     {
@@ -160,13 +159,13 @@ public sealed class GameUI : Component
         _focusStarted = false;
         OnCompassClick?.Invoke();
         CallLater(ReleaseWithoutFocus, CompassCooldownAfterFocus);
-        Press(_compassButtonAnimator);
+        ButtonBools.Click(this, _compassButtonAnimator);
         HapticsManager.Instance?.Medium();
     }
 
-    public void OnCompassButtonDown() => Down(_compassButtonAnimator);
+    public void OnCompassButtonDown() => ButtonBools.Press(_compassButtonAnimator, down: true);
 
-    public void OnCompassButtonUp() => Up(_compassButtonAnimator);
+    public void OnCompassButtonUp() => ButtonBools.Press(_compassButtonAnimator, down: false);
 
     /// <summary>A troll fight began: the compass hides until it ends.</summary>
     public void OnStartFight() => _compassButton?.SetActive(false);
@@ -235,44 +234,12 @@ public sealed class GameUI : Component
 
     private static void Bind(SceneObject? buttonObject, Action click, Action down, Action up)
     {
-        // The button takes the click, so the press animation is played from here, as the developer panel does.
         if (buttonObject?.Get<Button>() is { } button)
         {
-            var press = buttonObject.Get<PointerButton>();
-            button.Click += () =>
-            {
-                press?.PlaySelectedAnimation();
-                click();
-            };
+            button.Click += click;
             button.PointerDown += down;
             button.PointerUp += up;
         }
-    }
-
-    private static void Down(Animator? animator)
-    {
-        animator?.SetBool(ButtonExitState, false);
-        animator?.SetBool(ButtonClickState, false);
-        animator?.SetBool(ButtonEnterState, true);
-    }
-
-    private static void Up(Animator? animator)
-    {
-        animator?.SetBool(ButtonEnterState, false);
-        animator?.SetBool(ButtonExitState, true);
-    }
-
-    private void Press(Animator? animator)
-    {
-        if (animator is null)
-        {
-            return;
-        }
-
-        animator.SetBool(ButtonEnterState, false);
-        animator.SetBool(ButtonExitState, false);
-        animator.SetBool(ButtonClickState, true);
-        StartRoutine(this.DoAfterSeconds(() => animator.SetBool(ButtonClickState, false), ClickResetDelay));
     }
 
     private void Slide(SceneObject? panel, Vector3 to)

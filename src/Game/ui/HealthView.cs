@@ -35,6 +35,9 @@ public sealed class HealthView : Component
     private RoutineHandle? _leave;
     private RoutineHandle? _switchOff;
 
+    /// <summary>How far the bar stands off its place outside fights.</summary>
+    public Vector3 Offset => _offset;
+
     public void OnStartFight()
     {
         if (_healthbarTransform is null)

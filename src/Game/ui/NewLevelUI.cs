@@ -221,6 +221,7 @@ public sealed class NewLevelUI : Component
 
     public void OnGetRVReward(bool watched)
     {
+        // An answer that comes after the window was closed another way pays nothing more.
         if (!watched || !_isOpen)
         {
             return;

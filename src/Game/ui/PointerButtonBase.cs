@@ -42,7 +42,10 @@ public abstract class PointerButtonBase : Component, IPointerHandler
     [Serialized]
     private Vector3 _startScale = new(1.2f, 1.2f, 1f);
 
+    // Set by a one-way press; a button may start already grown.
+    [Serialized]
     private bool _isScaled;
+
     private RoutineHandle _press;
     private RoutineHandle _pulse;
 

@@ -230,6 +230,7 @@ public sealed class SettingsUI : Component
             knob.Transform.LocalPosition = KnobPos(on);
         }
 
+        // An on switch gets the on colour too, so the window never opens with a colour its flag does not have.
         if (!on && image is not null)
         {
             image.Color = _offColor;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Academy.Engine.Animation;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
@@ -231,7 +232,8 @@ public sealed class GameUITests : IDisposable
         _campus.Host.RunFor(0.2);
 
         Assert.Equal(1, opened);
-        Assert.True(button.Transform.LocalScale.X < 1f, "the pressed button is at scale " + button.Transform.LocalScale.X);
+        Assert.Equal("Clicked", button.Get<Animator>()!.CurrentStateName(0));
+        Assert.NotEqual(1f, button.Transform.LocalScale.X, 2);
     }
 
     [Fact]

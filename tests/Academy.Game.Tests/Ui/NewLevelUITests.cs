@@ -26,6 +26,10 @@ public sealed class NewLevelUITests : IDisposable
 
     private Image Background => WindowsHost.Part<Image>(Window, "_background");
 
+    private SceneObject WaitingIcon => WindowsHost.Part<SceneObject>(Window, "_waitingAdIcon");
+
+    private Image RewardIcon => WindowsHost.Part<Image>(Window, "_rewardIcon");
+
     [Theory]
     [InlineData(false, 150)]
     [InlineData(true, 300)]
@@ -78,6 +82,46 @@ public sealed class NewLevelUITests : IDisposable
         Assert.Equal(["reward 500", "close"], _events);
     }
 
+    [Theory]
+    [InlineData(false, 400)]
+    [InlineData(true, 200)]
+    public void With_no_advertisement_ready_the_window_waits_and_plays_it_once_loaded_unless_no_thanks_came_first(bool noThanksMeanwhile, int paid)
+    {
+        // The first doubled reward uses the advertisement up and both reloads after it fail: the next one comes
+        // with the retry 2 s later.
+        _game.Ads.RewardedScript.Loads.Enqueue(AdLoadOutcome.LoadFailed);
+        _game.Ads.RewardedScript.Loads.Enqueue(AdLoadOutcome.LoadFailed);
+        Window.OnGetNewLevel(1, 150);
+        Window.OnRewardClick();
+        _game.Host.RunFor(1.5);
+        Assert.Equal(["reward 300", "close"], _events);
+        _events.Clear();
+        var shows = ShowCount();
+
+        Window.OnGetNewLevel(2, 200);
+        Assert.False(Academy.Game.Services.AdManager.Instance!.IsRewardedReady());
+        Window.OnRewardClick();
+        _game.Host.RunFor(0.1);
+        Assert.True(Window.IsWaitingForAd);
+        Assert.True(WaitingIcon.SelfActive);
+        Assert.False(RewardIcon.Enabled);
+        Assert.Empty(_events);
+        Assert.True(Window.IsOpen);
+
+        if (noThanksMeanwhile)
+        {
+            Window.OnNoThanksClick();
+            Assert.False(Window.IsWaitingForAd);
+        }
+
+        _game.Host.RunFor(1.5);
+        Assert.Equal(["reward " + paid, "close"], _events);
+        Assert.Equal(noThanksMeanwhile ? shows : shows + 1, ShowCount());
+        Assert.False(WaitingIcon.SelfActive);
+        Assert.True(RewardIcon.Enabled);
+        Assert.False(Window.IsOpen);
+    }
+
     [Fact]
     public void A_level_up_soon_after_a_close_keeps_the_reopened_window_on_until_it_is_closed()
     {
@@ -117,6 +161,8 @@ public sealed class NewLevelUITests : IDisposable
 
         Assert.Equal(authored, images.Select(i => i.Color.A).Concat(texts.Select(t => t.Color.A)).ToArray());
     }
+
+    private int ShowCount() => _game.Ads.Calls.Count(c => c.StartsWith("Show Rewarded", StringComparison.Ordinal));
 
     private static int DataHolderMoney() => DataHolder.Instance!.MoneyValue;
 }

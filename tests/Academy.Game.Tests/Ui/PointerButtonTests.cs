@@ -169,6 +169,26 @@ public sealed class PointerButtonTests : IDisposable
         Assert.True(button.IsPressing);
     }
 
+    // A first frame of 1/30 s fixes a step of 1/300: 15 frames each way, however short the later frames are.
+    [Fact]
+    public void The_press_keeps_the_step_of_its_first_frame()
+    {
+        var button = Button("Slow Start", PointerKey.Tap, ButtonAnimationState.rescalingDownUp);
+        _t.Host.RunFrame(1.0 / 30.0);
+
+        Click(button);
+        _t.Host.RunFrame(1.0 / 30.0);
+        var frames = 1;
+        while (button.IsPressing && frames < 200)
+        {
+            _t.Host.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, 28, 34);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+
     [Fact]
     public void A_press_made_while_the_game_is_held_waits_for_time_instead_of_sticking()
     {

@@ -53,6 +53,7 @@ public sealed class Player : Component
         }
 
         _interaction?.Init(_mover, _animator, _fighter);
+        _levitation?.Init(this);
         if (_controlTemplate is not null)
         {
             var control = Host.Instantiate(_controlTemplate);

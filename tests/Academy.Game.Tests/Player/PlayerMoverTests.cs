@@ -2,6 +2,7 @@ using System.Numerics;
 using Academy.Engine.Physics;
 using Academy.Game.Player;
 using Academy.Game.Rooms;
+using Academy.Game.Tests.Ui;
 
 namespace Academy.Game.Tests.Player;
 
@@ -158,5 +159,40 @@ public sealed class PlayerMoverTests : IDisposable
         // The first mark is the origin, one unit from the start.
         Assert.InRange(steps.Count, 6, 8);
         Assert.All(steps, s => Assert.InRange(s, 5f, 5.7f));
+    }
+
+    [Fact]
+    public void A_camera_region_turns_the_drag_by_its_angle_and_leaving_it_turns_it_back()
+    {
+        var region = _rig.Campus.ById("CAMERA_REGION.STORE").Get<CameraTriggerZone>()!;
+        Fields.Set(region, "_enterState", new CameraChangeStates { State = CameraStates.ZoomIn, Angle = 90f });
+        _rig.PlaceAt(29f, 15f);
+        _rig.Campus.Host.RunFor(6.0);
+        Assert.Equal(90f, _rig.Mover.RegionYaw, 3f);
+
+        // Up the screen walks along the region's yaw of 90 degrees: east.
+        _rig.StartDrag(new Vector2(0f, PlayerRig.FullDrag));
+        _rig.Campus.Host.RunFor(0.4);
+        var walked = _rig.Walked(0.4);
+        Assert.True(walked.X > 2f && MathF.Abs(walked.Z) < 0.3f, "walked " + walked);
+
+        _rig.Release();
+        _rig.PlaceAt(29f, 5f);
+        _rig.Campus.Host.RunFor(6.0);
+        Assert.Equal(0f, _rig.Mover.RegionYaw, 3f);
+    }
+
+    [Fact]
+    public void A_drag_too_short_to_have_a_direction_stops_the_body_without_turning_it()
+    {
+        _rig.Mover.StartWalk();
+        _rig.Campus.Host.RunFor(0.5);
+        var yaw = _rig.Yaw;
+        _rig.Body.Velocity = new Vector3(3f, 0f, 0f);
+
+        _rig.Mover.Move(new Vector3(0.000005f, 0.000005f, 0f));
+
+        Assert.Equal(Vector3.Zero, _rig.GroundVelocity);
+        Assert.Equal(yaw, _rig.Yaw);
     }
 }

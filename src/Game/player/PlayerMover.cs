@@ -293,7 +293,8 @@ public sealed class PlayerMover : Component
         if (_isRotationMovementAvailable)
         {
             var yaw = Transform.EulerAngles.Y;
-            var difference = VectorMath.WrapDegrees(_targetAngleY - yaw);
+            // The shorter way round: the difference wrapped into -180..180.
+            var difference = VectorMath.WrapDegrees(_targetAngleY - yaw + 180f) - 180f;
             Transform.Rotation = VectorMath.FromEuler(0f, yaw + Math.Clamp(_move.RotationSpeed, 0f, 1f) * difference, 0f);
         }
 

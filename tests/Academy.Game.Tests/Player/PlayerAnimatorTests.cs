@@ -98,6 +98,27 @@ public sealed class PlayerAnimatorTests : IDisposable
         Assert.Equal(Vector3.Zero, StickScale);
     }
 
+    [Theory]
+    [InlineData(0.2, false)]
+    [InlineData(0.2, true)]
+    public void A_cast_ended_or_begun_again_while_the_wand_pops_leaves_it_as_the_last_call_says(double gap, bool castAgain)
+    {
+        var view = _rig.Player.View!;
+        var sparkles = _rig.Player.Owner.FindChild("Magic Stick/Sparkles")!;
+        view.OnStartLevitate();
+        _rig.Campus.Host.RunFor(gap);
+        view.OnStopLevitate();
+        if (castAgain)
+        {
+            _rig.Campus.Host.RunFor(gap);
+            view.OnStartLevitate();
+        }
+
+        _rig.Campus.Host.RunFor(1.5);
+        Assert.Equal(castAgain ? Vector3.One : Vector3.Zero, StickScale);
+        Assert.Equal(castAgain, sparkles.SelfActive);
+    }
+
     [Fact]
     public void A_zone_that_repeats_its_start_every_frame_starts_its_state_once()
     {

@@ -408,19 +408,20 @@ public sealed class CameraControl : Component
     private void TakePoint(Transform point)
     {
         _focusPoints.RemoveAt(0);
+        var remembered = _focusPointsScale.TryGetValue(point, out var scale);
+        if (remembered && !_focusPoints.Contains(point))
+        {
+            _focusPointsScale.Remove(point);
+        }
+
         var target = point.Owner;
         if (!target.IsAlive())
         {
             return;
         }
 
-        if (_focusPointsScale.TryGetValue(point, out var scale))
+        if (remembered)
         {
-            if (!_focusPoints.Contains(point))
-            {
-                _focusPointsScale.Remove(point);
-            }
-
             var shrink = StartRoutine(ZeltLibrary.LocalScaleWithDelay(PadShrinkDelay, target, Vector3.Zero, PadShrinkTime));
             var grow = StartRoutine(ZeltLibrary.PopScaleFromZeroToTargetWithDelay(target, PadPopTime, PadPopDelay, scale));
             _pops[point] = new PadPop(shrink, grow, scale);

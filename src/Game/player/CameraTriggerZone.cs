@@ -2,7 +2,6 @@ using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Physics;
 using Academy.Engine.Scenes;
-using Academy.Game.State;
 
 namespace Academy.Game.Player;
 
@@ -47,7 +46,5 @@ public sealed class CameraTriggerZone : Component
         }
     }
 
-    // The player is the object the state holder knows as the player, with everything under it.
-    private static bool IsPlayer(Collider other) =>
-        DataHolder.Instance?.PlayerTransform is { } player && other.Transform.IsChildOf(player);
+    private static bool IsPlayer(Collider other) => other.Get<Player>() is not null;
 }

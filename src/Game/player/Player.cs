@@ -53,12 +53,16 @@ public sealed class Player : Component
         }
 
         _interaction?.Init(_mover, _animator, _fighter);
-        if (_controlTemplate is not null)
+        _levitation?.Init(this);
+        if (_controlTemplate is null)
         {
-            var control = Host.Instantiate(_controlTemplate);
-            control.Name = ControlUIName;
-            _controlUI = control.Get<ControlUI>();
+            Log.Warning(this + " has no joystick template; the player cannot walk");
+            return;
         }
+
+        var control = Host.Instantiate(_controlTemplate);
+        control.Name = ControlUIName;
+        _controlUI = control.Get<ControlUI>();
     }
 
     protected override void OnEnabled()

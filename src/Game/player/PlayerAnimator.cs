@@ -1,5 +1,6 @@
 using Academy.Engine.Animation;
 using Academy.Engine.Data;
+using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Game.Agents;
 using Academy.Game.Rooms;
@@ -71,6 +72,14 @@ public sealed class PlayerAnimator : Component
     private bool _broomEnabled;
     private bool _busEnabled;
     private bool _subscribedAtStart;
+
+    static PlayerAnimator() => GameStatics.Register(() => OnCanPunchingChanged = null);
+
+    /// <summary>
+    /// Whether the goblin may be punched: not while a book is in hand or a cast runs. The goblin's manager,
+    /// once the campus has one, listens.
+    /// </summary>
+    public static event Action<bool>? OnCanPunchingChanged;
 
     public bool IsActive => _isActive;
 
@@ -163,6 +172,7 @@ public sealed class PlayerAnimator : Component
     {
         _transportAnimationType = TransportAnimationType.BookCarrier;
         ShowBook();
+        OnCanPunchingChanged?.Invoke(false);
     }
 
     public void OnLosingBook()
@@ -174,6 +184,7 @@ public sealed class PlayerAnimator : Component
         }
 
         SetBool(Book, false);
+        OnCanPunchingChanged?.Invoke(true);
     }
 
     public void OnStartLevitate()
@@ -181,6 +192,7 @@ public sealed class PlayerAnimator : Component
         Log.Info("On start levitate");
         _transportAnimationType = TransportAnimationType.Levitate;
         StartCast();
+        OnCanPunchingChanged?.Invoke(false);
     }
 
     public void ChangeLayerWeightAfterLevitate() => _animator?.SetLayerWeight(HandsLayer, 1f);
@@ -194,6 +206,7 @@ public sealed class PlayerAnimator : Component
         if (!SetRideBool(BroomCastParameter, BusCastParameter, false))
         {
             _animator?.SetLayerWeight(HandsLayer, StartCastWeight);
+            OnCanPunchingChanged?.Invoke(true);
         }
     }
 

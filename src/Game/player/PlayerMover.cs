@@ -110,6 +110,8 @@ public sealed class PlayerMover : Component
     {
         CameraControl.OnStartCameraFocus += OnStartFocusCamera;
         CameraControl.OnFinishCameraFocus += OnFinishFocusCamera;
+        CameraTriggerZone.OnEnter += OnEnterCameraState;
+        CameraTriggerZone.OnExit += OnExitCameraState;
         InteractionZone.OnStartPlayerInteraction += OnStartPlayerInteraction;
         InteractionZone.OnStopPlayerInteraction += OnStopPlayerInteraction;
         AdManager.OnInterClosed += StopWalk;
@@ -120,6 +122,8 @@ public sealed class PlayerMover : Component
     {
         CameraControl.OnStartCameraFocus -= OnStartFocusCamera;
         CameraControl.OnFinishCameraFocus -= OnFinishFocusCamera;
+        CameraTriggerZone.OnEnter -= OnEnterCameraState;
+        CameraTriggerZone.OnExit -= OnExitCameraState;
         InteractionZone.OnStartPlayerInteraction -= OnStartPlayerInteraction;
         InteractionZone.OnStopPlayerInteraction -= OnStopPlayerInteraction;
         AdManager.OnInterClosed -= StopWalk;
@@ -156,10 +160,15 @@ public sealed class PlayerMover : Component
         }
 
         var direction = ground.Length() > 0.00001f ? Vector3.Normalize(ground) : Vector3.Zero;
-        if (!_isLookAtSmth && _isRotationMovementAvailable && direction != Vector3.Zero)
+        if (!_isLookAtSmth)
         {
-            var facing = YawRotation(direction);
-            Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, facing, Math.Clamp(Time.FixedStep * TurnBlendPerStep, 0f, 1f)));
+            if (_isRotationMovementAvailable && direction != Vector3.Zero)
+            {
+                var facing = YawRotation(direction);
+                Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, facing, Math.Clamp(Time.FixedStep * TurnBlendPerStep, 0f, 1f)));
+            }
+
+            // Also while a goblin holds the facing, so a revive does not swing back to an old heading.
             _targetAngleY = Transform.EulerAngles.Y;
         }
 
@@ -181,12 +190,16 @@ public sealed class PlayerMover : Component
     public void StartMove(Vector3 delta)
     {
         var ground = new Vector3(delta.X, 0f, delta.Y);
-        if (_isLookAtSmth || _isHitted || !_isRotationMovementAvailable || ground.Length() <= 0.00001f)
+        if (_isLookAtSmth || _isHitted)
         {
             return;
         }
 
-        Transform.Rotation = YawRotation(Vector3.Normalize(ground));
+        if (_isRotationMovementAvailable && ground.Length() > 0.00001f)
+        {
+            Transform.Rotation = YawRotation(Vector3.Normalize(ground));
+        }
+
         _targetAngleY = Transform.EulerAngles.Y;
     }
 
@@ -280,7 +293,8 @@ public sealed class PlayerMover : Component
         if (_isRotationMovementAvailable)
         {
             var yaw = Transform.EulerAngles.Y;
-            var difference = VectorMath.WrapDegrees(_targetAngleY - yaw);
+            // The shorter way round: the difference wrapped into -180..180.
+            var difference = VectorMath.WrapDegrees(_targetAngleY - yaw + 180f) - 180f;
             Transform.Rotation = VectorMath.FromEuler(0f, yaw + Math.Clamp(_move.RotationSpeed, 0f, 1f) * difference, 0f);
         }
 
@@ -314,9 +328,9 @@ public sealed class PlayerMover : Component
     }
 
     /// <summary>The camera region's yaw that the joystick's directions turn by.</summary>
-    public void OnEnterCameraState(float angle) => _targetCameraAngle = angle;
+    public void OnEnterCameraState(CameraChangeStates state) => _targetCameraAngle = state.Angle;
 
-    public void OnExitCameraState(float angle) => _targetCameraAngle = angle;
+    public void OnExitCameraState(CameraChangeStates state) => _targetCameraAngle = state.Angle;
 
     private float AfkSeconds => _adSettings?.AFKInterTimer ?? 40;
 

@@ -1,6 +1,7 @@
 using Academy.Engine.Data;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
+using Academy.Engine.Scheduling;
 using Academy.Game.Rooms;
 using VRAX.Core;
 
@@ -32,6 +33,12 @@ public sealed class PlayerView : Component
 
     private PlayerLevitationHandler? _levitation;
     private InteractionAnimationType _interactionType;
+    private float _stickScale = 1f;
+
+    // A cast that ends or starts again while the stick still pops stops the pop first, or the two would
+    // leave the stick at a size in between and switch the sparkles off in the middle of the cast.
+    private RoutineHandle? _stickPop;
+    private RoutineHandle? _sparklesOff;
 
     public SceneObject? MagicStick => _magicStick;
 
@@ -39,6 +46,7 @@ public sealed class PlayerView : Component
     {
         if (_magicStick is not null)
         {
+            _stickScale = _magicStick.Transform.LocalScale.X;
             _magicStick.Transform.LocalScale = System.Numerics.Vector3.Zero;
         }
 
@@ -80,7 +88,7 @@ public sealed class PlayerView : Component
         PopStickIn();
         if (_magicStickFx is not null)
         {
-            _magicStickFx.Owner.SetActive(true);
+            ShowSparkles();
             _magicStickFx.Play();
         }
     }
@@ -89,13 +97,14 @@ public sealed class PlayerView : Component
     {
         if (_magicStick is not null)
         {
-            StartRoutine(ZeltLibrary.PopScaleToZero(_magicStick, AnimationTime));
+            PopStick(ZeltLibrary.PopScaleToZero(_magicStick, AnimationTime));
         }
 
         if (_magicStickFx is not null)
         {
             _magicStickFx.Stop();
-            StartRoutine(ZeltLibrary.Deactivate(_magicStickFx.Owner, AnimationTime));
+            StopRoutine(_sparklesOff);
+            _sparklesOff = StartRoutine(ZeltLibrary.Deactivate(_magicStickFx.Owner, AnimationTime));
         }
     }
 
@@ -133,7 +142,7 @@ public sealed class PlayerView : Component
             StartRoutine(ZeltLibrary.StopParticleDelay(_startFightFx.Owner, StartFightFxTime));
         }
 
-        _magicStickFx?.Owner.SetActive(true);
+        ShowSparkles();
         if (_skinMesh is not null && _fightMaterial is not null)
         {
             _skinMesh.Material = _fightMaterial;
@@ -153,7 +162,20 @@ public sealed class PlayerView : Component
     {
         if (_magicStick is not null)
         {
-            StartRoutine(ZeltLibrary.PopScaleFromZero(_magicStick, AnimationTime, 0f));
+            _magicStick.Transform.LocalScale = System.Numerics.Vector3.Zero;
+            PopStick(ZeltLibrary.PopScaleFromZeroToTargetWithDelay(_magicStick, AnimationTime, 0f, _stickScale));
         }
+    }
+
+    private void PopStick(System.Collections.IEnumerator pop)
+    {
+        StopRoutine(_stickPop);
+        _stickPop = StartRoutine(pop);
+    }
+
+    private void ShowSparkles()
+    {
+        StopRoutine(_sparklesOff);
+        _magicStickFx?.Owner.SetActive(true);
     }
 }

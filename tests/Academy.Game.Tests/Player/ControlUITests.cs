@@ -54,6 +54,18 @@ public sealed class ControlUITests : IDisposable
     }
 
     [Fact]
+    public void A_second_press_during_a_touch_keeps_the_touch_start()
+    {
+        _rig.StartDrag(new Vector2(108f, 0f));
+        _rig.Campus.Input.PointerMove(LogicalScreen.Centre + new Vector2(216f, 0f));
+        _rig.Control.StartMovePlayer();
+        _rig.Campus.Host.Step();
+
+        Assert.Equal("delta (1, 0)", _heard[^1]);
+        Assert.Single(_heard, h => h == "start");
+    }
+
+    [Fact]
     public void The_ring_and_knob_show_only_while_a_drag_lasts_and_follow_the_finger()
     {
         var stickBase = _rig.Control.Owner.FindChild("Control Panel/Stick Base")!;

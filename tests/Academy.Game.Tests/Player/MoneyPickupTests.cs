@@ -86,6 +86,20 @@ public sealed class MoneyPickupTests
         Assert.Equal(taken, coin.IsCollected);
     }
 
+    [Theory]
+    [InlineData(6.0f, true)]
+    [InlineData(6.5f, false)]
+    public void A_coin_whose_sphere_reaches_the_player_is_taken_only_within_the_square_root_of_forty(float distance, bool taken)
+    {
+        using var campus = new DevCampus();
+        var coin = campus.Spawn(campus.Player.Transform.Position + new Vector3(distance, 0.3f, 0f), 1);
+        coin.EnableCollectCollider();
+        coin.Owner.GetAll<Collider>().OfType<SphereCollider>().Single(c => c.IsTrigger).Radius = 8f;
+
+        campus.Host.RunFor(0.3);
+        Assert.Equal(taken, coin.IsCollected);
+    }
+
     [Fact]
     public void A_coin_pays_its_value_with_every_addition_once_however_long_the_player_stands_in_it()
     {

@@ -98,6 +98,27 @@ public sealed class PlayerAnimatorTests : IDisposable
         Assert.Equal(Vector3.Zero, StickScale);
     }
 
+    [Theory]
+    [InlineData(0.2, false)]
+    [InlineData(0.2, true)]
+    public void A_cast_ended_or_begun_again_while_the_wand_pops_leaves_it_as_the_last_call_says(double gap, bool castAgain)
+    {
+        var view = _rig.Player.View!;
+        var sparkles = _rig.Player.Owner.FindChild("Magic Stick/Sparkles")!;
+        view.OnStartLevitate();
+        _rig.Campus.Host.RunFor(gap);
+        view.OnStopLevitate();
+        if (castAgain)
+        {
+            _rig.Campus.Host.RunFor(gap);
+            view.OnStartLevitate();
+        }
+
+        _rig.Campus.Host.RunFor(1.5);
+        Assert.Equal(castAgain ? Vector3.One : Vector3.Zero, StickScale);
+        Assert.Equal(castAgain, sparkles.SelfActive);
+    }
+
     [Fact]
     public void A_zone_that_repeats_its_start_every_frame_starts_its_state_once()
     {
@@ -182,5 +203,50 @@ public sealed class PlayerAnimatorTests : IDisposable
         Assert.False(_rig.Player.IsUnderAttack);
         Assert.Equal(("Casting", 1f), (Animator.CurrentStateName(1), Animator.GetLayerWeight(1)));
         Assert.Equal(Vector3.One, StickScale);
+    }
+
+    [Fact]
+    public void Each_blow_of_the_punch_hits_the_goblin_and_none_lands_once_punching_ends()
+    {
+        var blows = 0;
+        PunchEventAnimator.OnPunch += () => blows++;
+        _rig.Campus.Host.RunFor(1.0);
+        Assert.Equal(0, blows);
+
+        // The punch loops every half second.
+        Driver.SetPunching(true);
+        _rig.Campus.Host.RunFor(2.0);
+        Assert.InRange(blows, 3, 5);
+
+        Driver.SetPunching(false);
+        _rig.Campus.Host.Step();
+        var landed = blows;
+        _rig.Campus.Host.RunFor(1.0);
+        Assert.Equal(landed, blows);
+    }
+
+    [Fact]
+    public void A_book_or_a_cast_forbids_punching_the_goblin_and_its_end_on_foot_allows_it_again()
+    {
+        var allowed = new List<bool>();
+        PlayerAnimator.OnCanPunchingChanged += allowed.Add;
+        var stack = _rig.Player.Get<PlayerStack>()!;
+
+        stack.RaiseFullStack();
+        Assert.False(allowed[^1]);
+        stack.RaiseEmptyStack();
+        Assert.True(allowed[^1]);
+
+        Driver.OnStartLevitate();
+        Assert.False(allowed[^1]);
+        _rig.Player.Get<PlayerLevitationHandler>()!.RaiseStopLevitate();
+        Assert.True(allowed[^1]);
+
+        // On the broom only the book's end allows it; a cast's end leaves the goblin to the ride.
+        Driver.EnableBroom();
+        Driver.OnStartLevitate();
+        var heard = allowed.Count;
+        Driver.OnStopLevitate();
+        Assert.Equal(heard, allowed.Count);
     }
 }

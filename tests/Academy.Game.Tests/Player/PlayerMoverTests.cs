@@ -1,7 +1,9 @@
 using System.Numerics;
+using Academy.Engine.Mathematics;
 using Academy.Engine.Physics;
 using Academy.Game.Player;
 using Academy.Game.Rooms;
+using Academy.Game.Tests.Ui;
 
 namespace Academy.Game.Tests.Player;
 
@@ -148,6 +150,49 @@ public sealed class PlayerMoverTests : IDisposable
     }
 
     [Fact]
+    public void A_character_held_facing_a_target_keeps_that_facing_when_the_hold_ends_after_a_drag()
+    {
+        _rig.StartDrag(new Vector2(PlayerRig.FullDrag, 0f));
+        _rig.Campus.Host.RunFor(0.5);
+        Assert.Equal(90f, _rig.Yaw, 1f);
+
+        var north = new Engine.Scenes.SceneObject("Target", _rig.Campus.Host.Scenes.Active);
+        north.Transform.Position = _rig.Position + new Vector3(0f, 0f, 5f);
+
+        // Walking east while it faces the target, the character ends turned a little west of north.
+        _rig.Mover.SetTargetLookAt(false, north.Transform);
+        _rig.Campus.Host.RunFor(0.3);
+        _rig.Release();
+        var held = _rig.Yaw;
+        Assert.InRange(held, 330f, 350f);
+
+        _rig.Mover.SetTargetLookAt(true, null);
+        _rig.Campus.Host.RunFor(1.0);
+
+        // Its last drag frame's facing, not the heading of the drag before the hold.
+        Assert.True(Arc(_rig.Yaw, held) < 3f, "turned to " + _rig.Yaw);
+    }
+
+    [Theory]
+    [InlineData(10f, 350f)]
+    [InlineData(350f, 10f)]
+    [InlineData(10f, 9.999f)]
+    public void The_character_turns_to_its_target_yaw_the_shorter_way_round(float from, float to)
+    {
+        _rig.Player.Transform.Rotation = VectorMath.FromEuler(0f, from, 0f);
+        Fields.Set(_rig.Mover, "_targetAngleY", to);
+        var farthest = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _rig.Campus.Host.Step();
+            farthest = MathF.Max(farthest, Arc(_rig.Yaw, from));
+        }
+
+        Assert.Equal(0f, Arc(_rig.Yaw, to), 0.5f);
+        Assert.True(farthest <= Arc(to, from) + 0.5f, "swung " + farthest + " degrees away");
+    }
+
+    [Fact]
     public void Every_five_units_squared_walked_from_the_last_mark_is_reported_as_a_step()
     {
         var steps = new List<float>();
@@ -159,4 +204,42 @@ public sealed class PlayerMoverTests : IDisposable
         Assert.InRange(steps.Count, 6, 8);
         Assert.All(steps, s => Assert.InRange(s, 5f, 5.7f));
     }
+
+    [Fact]
+    public void A_camera_region_turns_the_drag_by_its_angle_and_leaving_it_turns_it_back()
+    {
+        var region = _rig.Campus.ById("CAMERA_REGION.STORE").Get<CameraTriggerZone>()!;
+        Fields.Set(region, "_enterState", new CameraChangeStates { State = CameraStates.ZoomIn, Angle = 90f });
+        _rig.PlaceAt(29f, 15f);
+        _rig.Campus.Host.RunFor(6.0);
+        Assert.Equal(90f, _rig.Mover.RegionYaw, 3f);
+
+        // Up the screen walks along the region's yaw of 90 degrees: east.
+        _rig.StartDrag(new Vector2(0f, PlayerRig.FullDrag));
+        _rig.Campus.Host.RunFor(0.4);
+        var walked = _rig.Walked(0.4);
+        Assert.True(walked.X > 2f && MathF.Abs(walked.Z) < 0.3f, "walked " + walked);
+
+        _rig.Release();
+        _rig.PlaceAt(29f, 5f);
+        _rig.Campus.Host.RunFor(6.0);
+        Assert.Equal(0f, _rig.Mover.RegionYaw, 3f);
+    }
+
+    [Fact]
+    public void A_drag_too_short_to_have_a_direction_stops_the_body_without_turning_it()
+    {
+        _rig.Mover.StartWalk();
+        _rig.Campus.Host.RunFor(0.5);
+        var yaw = _rig.Yaw;
+        _rig.Body.Velocity = new Vector3(3f, 0f, 0f);
+
+        _rig.Mover.Move(new Vector3(0.000005f, 0.000005f, 0f));
+
+        Assert.Equal(Vector3.Zero, _rig.GroundVelocity);
+        Assert.Equal(yaw, _rig.Yaw);
+    }
+
+    /// <summary>The unsigned angle between two yaws, 0..180.</summary>
+    private static float Arc(float a, float b) => MathF.Abs(VectorMath.WrapDegrees(a - b + 180f) - 180f);
 }

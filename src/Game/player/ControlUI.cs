@@ -12,7 +12,7 @@ namespace Academy.Game.Player;
 /// <summary>
 /// The touch joystick: an invisible panel over the screen; a drag's offset from where the touch went down,
 /// in fifths of the screen width, is the walking direction. The direction keys drive the same panel through
-/// the input's virtual touch. A ring and knob mark the drag while it lasts.
+/// the input's virtual touch. Nothing is drawn for the stick.
 /// </summary>
 public sealed class ControlUI : Component
 {
@@ -24,12 +24,6 @@ public sealed class ControlUI : Component
 
     [Serialized]
     private SceneObject? _tutorialUI = null;
-
-    [Serialized]
-    private RectTransform? _stickBase = null;
-
-    [Serialized]
-    private RectTransform? _stickKnob = null;
 
     private PointerEventTrigger? _panelEvents;
     private Vector3 _startMousePos;
@@ -68,8 +62,6 @@ public sealed class ControlUI : Component
             _panelEvents.PointerDown += StartMovePlayer;
             _panelEvents.PointerUp += FinishMovePlayer;
         }
-
-        ShowStick(false);
     }
 
     protected override void OnEnabled()
@@ -186,38 +178,15 @@ public sealed class ControlUI : Component
                 _isTutorialEnabled = false;
                 _tutorialUI?.SetActive(false);
             }
-
-            ShowStick(true);
         }
 
         OnMoveDelta?.Invoke(delta);
-        PlaceStick(p);
     }
 
     private void EndTouch()
     {
         _isTouch = false;
         _isMovingPlayer = false;
-        ShowStick(false);
         OnFinishMove?.Invoke();
-    }
-
-    private void ShowStick(bool shown)
-    {
-        _stickBase?.Owner.SetActive(shown);
-        _stickKnob?.Owner.SetActive(shown);
-    }
-
-    private void PlaceStick(Vector2 pointer)
-    {
-        if (_stickBase is not null)
-        {
-            _stickBase.AnchoredPosition = new Vector2(_startMousePos.X, _startMousePos.Y);
-        }
-
-        if (_stickKnob is not null)
-        {
-            _stickKnob.AnchoredPosition = pointer;
-        }
     }
 }

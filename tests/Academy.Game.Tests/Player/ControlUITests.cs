@@ -66,22 +66,6 @@ public sealed class ControlUITests : IDisposable
     }
 
     [Fact]
-    public void The_ring_and_knob_show_only_while_a_drag_lasts_and_follow_the_finger()
-    {
-        var stickBase = _rig.Control.Owner.FindChild("Control Panel/Stick Base")!;
-        var knob = _rig.Control.Owner.FindChild("Control Panel/Stick Knob")!;
-        Assert.False(stickBase.SelfActive || knob.SelfActive);
-
-        _rig.StartDrag(new Vector2(150f, 40f));
-        Assert.True(stickBase.SelfActive && knob.SelfActive);
-        Assert.Equal(LogicalScreen.Centre, stickBase.Get<Academy.Engine.Ui.RectTransform>()!.AnchoredPosition);
-        Assert.Equal(LogicalScreen.Centre + new Vector2(150f, 40f), knob.Get<Academy.Engine.Ui.RectTransform>()!.AnchoredPosition);
-
-        _rig.Release();
-        Assert.False(stickBase.SelfActive || knob.SelfActive);
-    }
-
-    [Fact]
     public void Hiding_the_panel_mid_drag_stops_the_character_at_once_and_keys_stay_dead_until_it_shows_again()
     {
         _rig.StartDrag(new Vector2(PlayerRig.FullDrag, 0f));

@@ -11,7 +11,8 @@ namespace Academy.Game.Rooms;
 
 /// <summary>
 /// The progress ring of an interaction zone: it pops in with the zone's icon, fills with the timer and pops out.
-/// Far from the camera only empty and full are drawn; the ring turns with the camera regions so its icon stays upright on screen.
+/// The fill is a disc that widens from the centre to the rim. Far from the camera only empty and full are drawn;
+/// the ring turns with the camera regions so its icon stays upright on screen.
 /// </summary>
 public sealed class InteractionView : Component
 {
@@ -23,8 +24,9 @@ public sealed class InteractionView : Component
     [Serialized]
     private Transform? _transform = null;
 
+    // Drawn in the world rather than on a canvas, so a character standing on the ring hides it.
     [Serialized]
-    private Image? _filler = null;
+    private Transform? _filler = null;
 
     [Serialized]
     private Image? _interactionIcon = null;
@@ -48,13 +50,16 @@ public sealed class InteractionView : Component
     private float _animatorMaxDeltaZToEnable = 50f;
 
     private Vector3 _defaultScale = Vector3.One;
+    private Vector3 _fullFillerScale = Vector3.One;
+    private float _fill;
     private bool _isScaleInitialized;
     private float _targetAngle;
     private float _defaultAngle;
     private float _lastEulerY;
     private RoutineHandle _scaling;
 
-    public float FillAmount => _filler?.FillAmount ?? 0f;
+    /// <summary>How far the fill reaches, 0 (empty) to 1 (the rim).</summary>
+    public float FillAmount => _fill;
 
     /// <summary>The yaw the ring turns toward, in degrees.</summary>
     public float TargetAngle => _targetAngle;
@@ -91,11 +96,11 @@ public sealed class InteractionView : Component
 
         if (value == 0f || value == 1f)
         {
-            _filler.FillAmount = value;
+            SetFill(value);
         }
         else if (IsNearCamera())
         {
-            _filler.FillAmount = -1.006f * value * value + 1.9376f * value + 0.0732f;
+            SetFill(-1.006f * value * value + 1.9376f * value + 0.0732f);
         }
     }
 
@@ -116,6 +121,11 @@ public sealed class InteractionView : Component
         _transform ??= Transform;
         _defaultAngle = _targetAngle = _lastEulerY = _transform.EulerAngles.Y;
         CaptureScale();
+        if (_filler is not null)
+        {
+            _fullFillerScale = _filler.LocalScale;
+            SetFill(0f);
+        }
     }
 
     protected override void OnEnabled()
@@ -168,6 +178,12 @@ public sealed class InteractionView : Component
             // A region of angle 0 turns the ring back to where it was authored.
             _targetAngle = _defaultAngle + state.Angle;
         }
+    }
+
+    private void SetFill(float fill)
+    {
+        _fill = Math.Clamp(fill, 0f, 1f);
+        _filler!.LocalScale = new Vector3(_fullFillerScale.X * _fill, _fullFillerScale.Y, _fullFillerScale.Z * _fill);
     }
 
     private void CaptureScale()

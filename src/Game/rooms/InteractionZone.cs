@@ -1,6 +1,7 @@
 using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Physics;
+using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
 using Academy.Game.Services;
@@ -81,18 +82,18 @@ public class InteractionZone : Component, ITestable
     [Serialized]
     private InteractionView? _view = null;
 
-    // The rim is a picture on the ring's canvas, like the other three.
+    // The rim, fill and background are drawn in the world, under whoever stands on the ring; the icon sits on a canvas.
     [Serialized]
-    private Image? _interactionCircle = null;
+    private MeshRenderer? _interactionCircle = null;
 
     [Serialized]
-    private Image? _filler = null;
+    private MeshRenderer? _filler = null;
 
     [Serialized]
     private Image? _interactionIcon = null;
 
     [Serialized]
-    private Image? _background = null;
+    private MeshRenderer? _background = null;
 
     private Player.PlayerMover? _playerMover;
     private InteractionType _interactionType;
@@ -549,11 +550,11 @@ public class InteractionZone : Component, ITestable
         SetEnabled(_background, enabled);
     }
 
-    private static void SetEnabled(Image? image, bool enabled)
+    private static void SetEnabled(Component? part, bool enabled)
     {
-        if (image is not null)
+        if (part is not null)
         {
-            image.Enabled = enabled;
+            part.Enabled = enabled;
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Academy.Engine.Ui;
 using Academy.Game.Rooms;
 using Academy.Game.Tests.Player;
 
@@ -19,7 +18,7 @@ public sealed class DeskRingTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private float Fill => _rig.Player.Campus.ById("CASHIER.RING").FindChild("View/Timer Container/Filler")!.Get<Image>()!.FillAmount;
+    private float Fill => _ring.View!.FillAmount;
 
     [Fact]
     public void Standing_in_the_desk_ring_facing_the_desk_fills_it_in_a_second_and_a_half_with_haptic_marks()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Academy.Engine.Ui;
 using Academy.Game.Player;
 using Academy.Game.Rooms;
 using Academy.Game.Tests.Ui;
@@ -13,8 +12,6 @@ public sealed class InteractionViewTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     private InteractionView View(InteractionZone zone) => zone.View!;
-
-    private Image Filler(InteractionZone zone) => zone.Owner.FindChild("View/Timer Container/Filler")!.Get<Image>()!;
 
     private Engine.Scenes.Transform Ring(InteractionZone zone) => zone.Owner.FindChild("View/Timer Container")!.Transform;
 
@@ -40,22 +37,22 @@ public sealed class InteractionViewTests : IDisposable
         Assert.Equal(Vector3.One, view.Transform.LocalScale);
     }
 
-    // The camera follows the player at (0, −1); only values strictly between 0 and 1 need the camera near.
+    // A quarter shows as 0.4947 near the camera; then only values strictly between 0 and 1 need the camera near.
     [Theory]
     [InlineData(0f, 0.5f, 0.7905f)]
-    [InlineData(60f, 0.5f, 0.25f)]
+    [InlineData(60f, 0.5f, 0.4947f)]
     [InlineData(60f, 1f, 1f)]
     [InlineData(60f, 0f, 0f)]
     public void The_eased_fill_is_drawn_only_near_the_camera(float dz, float value, float fill)
     {
         var zone = _rig.Ring();
         var camera = _rig.Player.Campus.Host.MainCamera!.Transform.Position;
+        zone.Transform.Position = new Vector3(camera.X, 0f, camera.Z);
+        View(zone).UpdateTimer(0.25f);
         zone.Transform.Position = new Vector3(camera.X, 0f, camera.Z + dz);
-        Filler(zone).FillAmount = 0.25f;
-
         View(zone).UpdateTimer(value);
 
-        Assert.Equal(fill, Filler(zone).FillAmount, 0.001f);
+        Assert.Equal(fill, View(zone).FillAmount, 0.001f);
     }
 
     // The store room's camera region turns the ring by the region's angle from where it was authored, the short way.

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Academy.Engine.Physics;
-using Academy.Engine.Ui;
+using Academy.Engine.Rendering;
 using Academy.Game.Rooms;
 using Academy.Game.Tests.Player;
 using Academy.Game.Tests.Ui;
@@ -173,7 +173,7 @@ public sealed class InteractionZoneTests : IDisposable
         }
 
         var collider = zone.Get<Collider>()!;
-        var filler = zone.Owner.FindChild("View/Timer Container/Filler")!.Get<Image>()!;
+        var filler = zone.Owner.FindChild("View/Timer Container/Filler")!.Get<MeshRenderer>()!;
         var before = (collider.Enabled, filler.Enabled);
 
         Messenger.Broadcast(nameof(GameEventName.DisableDecorInteractiveZones));

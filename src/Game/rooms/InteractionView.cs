@@ -195,6 +195,7 @@ public sealed class InteractionView : Component
         }
     }
 
+    // The icon's canvas is switched off while there is nothing to show: a canvas costs layout on every frame.
     private void ShowIcon(InteractionType type)
     {
         if (_interactionIcon is not { } icon)
@@ -203,19 +204,22 @@ public sealed class InteractionView : Component
         }
 
         var index = (int)type;
-        if (type == InteractionType.Empty || index >= _interactionSprites.Count)
+        var shows = type != InteractionType.Empty && index < _interactionSprites.Count;
+        if (!shows && type != InteractionType.Empty)
         {
-            if (type != InteractionType.Empty)
-            {
-                Log.Warning(this + " has no icon for " + type);
-            }
-
-            icon.Color = icon.Color.WithAlpha(0f);
-            return;
+            Log.Warning(this + " has no icon for " + type);
         }
 
-        icon.Sprite = _interactionSprites[index];
-        icon.Color = icon.Color.WithAlpha(1f);
+        if (shows)
+        {
+            icon.Sprite = _interactionSprites[index];
+        }
+
+        icon.Color = icon.Color.WithAlpha(shows ? 1f : 0f);
+        if (icon.Canvas is { } canvas)
+        {
+            canvas.Enabled = shows;
+        }
     }
 
     private bool IsNearCamera()

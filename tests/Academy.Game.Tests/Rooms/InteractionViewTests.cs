@@ -1,4 +1,6 @@
 using System.Numerics;
+using Academy.Engine.Diagnostics;
+using Academy.Engine.Ui;
 using Academy.Game.Player;
 using Academy.Game.Rooms;
 using Academy.Game.Tests.Ui;
@@ -35,6 +37,23 @@ public sealed class InteractionViewTests : IDisposable
         zone.Owner.SetActive(false);
         zone.Enable();
         Assert.Equal(Vector3.One, view.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(InteractionType.Cashier, true, false)]
+    [InlineData(InteractionType.Empty, false, false)]
+    [InlineData(InteractionType.Theory, false, true)]
+    public void The_ring_shows_the_icon_of_its_kind_and_a_kind_without_one_is_logged(InteractionType type, bool shows, bool logged)
+    {
+        var zone = _rig.Ring();
+        Fields.Set(View(zone), "_interactionSprites", new List<string> { "", "Star" });
+        var icon = zone.Owner.FindChild("View/Timer Container/Icon Canvas/Icon")!.Get<Image>()!;
+
+        View(zone).ShowTimer(type);
+
+        Assert.Equal((shows, shows ? 1f : 0f), (icon.Canvas!.Enabled, icon.Color.A));
+        Assert.Equal(shows ? "Star" : null, icon.Sprite);
+        Assert.Equal(logged, _rig.Player.Campus.LogLines.Texts(LogLevel.Warning).Any(t => t.Contains("has no icon for Theory", StringComparison.Ordinal)));
     }
 
     // A quarter shows as 0.4947 near the camera; then only values strictly between 0 and 1 need the camera near.

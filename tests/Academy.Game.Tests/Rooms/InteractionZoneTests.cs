@@ -163,7 +163,7 @@ public sealed class InteractionZoneTests : IDisposable
     [Theory]
     [InlineData(false, true, true)]
     [InlineData(true, true, false)]
-    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
     public void Decor_zones_hide_while_the_hands_are_busy(bool decor, bool active, bool stays)
     {
         var zone = _rig.Ring(("_isDecorInteractiveZone", decor));

@@ -14,4 +14,9 @@ public sealed class PlayerStudentFollower : Component
     public void StopWalk()
     {
     }
+
+    /// <summary>The line left a zone that takes a student from it.</summary>
+    public void OnInteractionZone2Exit()
+    {
+    }
 }

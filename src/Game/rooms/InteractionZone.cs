@@ -176,6 +176,7 @@ public class InteractionZone : Component, ITestable
 
     public virtual void Enable()
     {
+        EndPlayerInteraction();
         _isActive = true;
         ClearTimer();
         _isCashierActive = false;
@@ -201,13 +202,7 @@ public class InteractionZone : Component, ITestable
 
     public virtual void Disable()
     {
-        // Nothing but this zone would end the facing, pose or block it asked for: no exit follows a disable.
-        if (_isPlayerInteractionStarted)
-        {
-            _playerMover?.StopLookAt();
-            RaiseStop();
-        }
-
+        EndPlayerInteraction();
         _isActive = false;
         ClearTimer();
         SetColliderEnabled(false);
@@ -512,6 +507,19 @@ public class InteractionZone : Component, ITestable
         {
             _isPlayerInZone = false;
             _isPlayerTouchesZone = false;
+        }
+    }
+
+    /// <summary>
+    /// Enable and Disable clear the player's flags, and no exit follows them: nothing but this zone would end the
+    /// facing, pose or block it asked for.
+    /// </summary>
+    private void EndPlayerInteraction()
+    {
+        if (_isPlayerInteractionStarted)
+        {
+            _playerMover?.StopLookAt();
+            RaiseStop();
         }
     }
 

@@ -109,10 +109,12 @@ public sealed class InteractionZoneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_zone_disabled_while_the_player_fills_it_ends_the_interaction_once(bool inItsOwnFinish)
+    [InlineData("disable")]
+    [InlineData("disable in its own finish")]
+    [InlineData("enable")]
+    public void A_zone_reset_by_its_owner_while_the_player_fills_it_ends_the_interaction_once(string reset)
     {
+        var inItsOwnFinish = reset == "disable in its own finish";
         var zone = _rig.Zone<InteractionZone>(
             ("_fillerTimer", 1.5f), ("_isPlayerLookAtSmth", true), ("_isBlockMovement", true),
             ("_interactionAnimationType", InteractionAnimationType.TeachingTheory));
@@ -127,6 +129,10 @@ public sealed class InteractionZoneTests : IDisposable
         {
             _rig.Run(1.0);
             Assert.Equal(1, _rig.Count("finish"));
+        }
+        else if (reset == "enable")
+        {
+            zone.Enable();
         }
         else
         {

@@ -20,6 +20,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // A label shrunk below a pixel by its parent is hidden rather than drawn as a speck.
+    private const float MinLabelSize = 1f;
+
     private static readonly RaylibColor Bars = new(0, 0, 0, 255);
     private static readonly Comparison<(float Depth, MeshItem Item)> FarthestSurfaceFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     private static readonly Comparison<(float Depth, Vector2 Screen, WorldText Text)> FarthestLabelFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -264,7 +267,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (_, screen, text) in _labels)
         {
             var anchor = LogicalScreen.ToWindow(screen, windowWidth, windowHeight);
-            _font.DrawCentred(text.Text, anchor, text.Size * scale, text.Alignment, text.Color);
+            var size = text.Size * scale * (text.ScalesWithObject ? MathF.Abs(text.Transform.LossyScale.Y) : 1f);
+            if (size >= MinLabelSize)
+            {
+                _font.DrawCentred(text.Text, anchor, size, text.Alignment, text.Color);
+            }
         }
     }
 }

@@ -14,4 +14,7 @@ public sealed class WorldText : Component
     public float Size { get; set; } = 36f;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>True: the line height also follows the object's world scale (y), so a label pops and hides with its parent.</summary>
+    public bool ScalesWithObject { get; set; }
 }

@@ -347,6 +347,7 @@ public sealed class DataHolder : Component, ISaveable
         NewLevelUI.OnCloseWindow += OnCloseLevelWindow;
         GameUI.OnCheatMoney += AddMoney;
         GameUI.OnCheatStars += AddStars;
+        UpgradeZone.OnResourceSpend += RemoveResource;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -359,6 +360,7 @@ public sealed class DataHolder : Component, ISaveable
         NewLevelUI.OnCloseWindow -= OnCloseLevelWindow;
         GameUI.OnCheatMoney -= AddMoney;
         GameUI.OnCheatStars -= AddStars;
+        UpgradeZone.OnResourceSpend -= RemoveResource;
         Store.WriteFailed -= OnWriteFailed;
     }
 

@@ -28,6 +28,7 @@ public sealed class TheoryOpeningTests : IDisposable
         Assert.Equal(1, th1.LevelStepID[0]);
         Assert.True(Pad(campus).IsActive);
         Assert.Equal(60, Pad(campus).Price);
+        Assert.Equal(2, DataHolder.Instance!.GetStep());
 
         var view = campus.ById("TH2").Get<ZoneView>()!;
         Assert.True(view.ClosedContainer!.SelfActive);
@@ -43,12 +44,15 @@ public sealed class TheoryOpeningTests : IDisposable
             var th2 = campus.ById("TH2");
             var focused = new List<Transform>();
             Zone.OnFocusCameraNewTarget += focused.Add;
+            var reports = new List<string>();
+            DataHolder.OnOpenZone += reports.Add;
             var followed = false;
             campus.Host.RunFor(1);
 
             Pad(campus).EDITOR_FastBuy();
 
             Assert.Equal([th2.Transform], focused);
+            Assert.Equal(["Theory Class 2"], reports);
             Assert.Equal((true, 1), (Room(campus, "TH2").IsOpen, Room(campus, "TH2").Level));
             Assert.False(Pad(campus).IsActive);
             Assert.Equal(3, DataHolder.Instance!.Stars);

@@ -24,7 +24,7 @@ public sealed class TheoryClass : Zone
     /// <summary>The class's seats are open: at the opening and at every load of an open class.</summary>
     public static event Action<Transform[]>? OnOpenZone;
 
-    /// <summary>Raises <see cref="OnUpgradeTheory"/>; nothing in the class upgrades it yet, so tests report upgrades here.</summary>
+    /// <summary>Tells the listeners of <see cref="OnUpgradeTheory"/> that a class finished an upgrade.</summary>
     public static void RaiseUpgradeTheory(TheoryClass room, TheoryClassSettingsSO settings, int level, int stars) =>
         OnUpgradeTheory?.Invoke(room, settings, level, stars);
 

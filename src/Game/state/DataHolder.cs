@@ -6,6 +6,7 @@ using Academy.Engine.Timing;
 using Academy.Game.Rooms;
 using Academy.Game.Ui;
 using VRAX.Core;
+using VRAX.Core.Messenger;
 
 namespace Academy.Game.State;
 
@@ -60,6 +61,9 @@ public sealed class DataHolder : Component, ISaveable
     private double _lastTraceTime = double.NegativeInfinity;
     private bool _playerWriteFailed;
 
+    // The progress step of every pad on offer, by "<ZoneType>_n<number>_lvl<level>"; rebuilt by the first offers after a load.
+    private readonly Dictionary<string, int> _currentSteps = new(StringComparer.Ordinal);
+
     static DataHolder() => GameStatics.Register(Reset);
 
     public static event Action<int>? OnLoadMoney;
@@ -110,6 +114,8 @@ public sealed class DataHolder : Component, ISaveable
 
     private bool IsTutorialActive => _tutorialHandler is { IsActive: true };
 
+    private GameProgressStepsSO? ProgressConfig => _roomProgressManager?.GameProgressConfig;
+
     /// <summary>Saves every loaded saveable object; safe to call at any time.</summary>
     public void SaveGameProgress()
     {
@@ -146,7 +152,7 @@ public sealed class DataHolder : Component, ISaveable
         }
 
         _loadAllDone = true;
-        _roomProgressManager?.UpdateState();
+        _roomProgressManager?.LoadRoomProgress();
     }
 
     public void Save()
@@ -312,6 +318,48 @@ public sealed class DataHolder : Component, ISaveable
         OnOpenZone?.Invoke(zoneName);
     }
 
+    /// <summary>A pad of a room level or territory is offered: its step joins the current set.</summary>
+    public void OnUpgradeZoneUnlocked(ZoneType type, int numberInScene, int level)
+    {
+        if (ProgressConfig?.FindStep(type, numberInScene, level) is not { } step)
+        {
+            return;
+        }
+
+        _currentSteps[StepKey(type, numberInScene, level)] = step;
+        Messenger.Broadcast(nameof(MoneyPlacementEventName.TotalStepChanged), GetStep());
+    }
+
+    /// <summary>A room level or territory was bought: its step leaves the set; a change of the current step is told.</summary>
+    public void OnZoneOpenedOrUpgraded(ZoneType type, int numberInScene, int level)
+    {
+        if (ProgressConfig?.FindStep(type, numberInScene, level) is null || _currentSteps.Count == 0)
+        {
+            return;
+        }
+
+        var before = GetStep();
+        _currentSteps.Remove(StepKey(type, numberInScene, level));
+        if (_currentSteps.Count == 0)
+        {
+            return;
+        }
+
+        var after = GetStep();
+        if (after != before)
+        {
+            Messenger.Broadcast(nameof(MoneyPlacementEventName.TotalStepChanged), after);
+        }
+    }
+
+    /// <summary>The step the player works on: the newest offered one once it is far enough ahead, else the oldest. The set must not be empty.</summary>
+    public int GetStep()
+    {
+        var min = _currentSteps.Values.Min();
+        var max = _currentSteps.Values.Max();
+        return max >= min + (ProgressConfig?.countBiggerRewardIfPlayerGetsAheadSteps ?? 0) ? max : min;
+    }
+
     public void OnZoneUpgraded(string zoneName, int level)
     {
         SaveGameProgress();
@@ -348,6 +396,9 @@ public sealed class DataHolder : Component, ISaveable
         GameUI.OnCheatMoney += AddMoney;
         GameUI.OnCheatStars += AddStars;
         UpgradeZone.OnResourceSpend += RemoveResource;
+        Zone.OnUpgradeZoneUnlocked += OnUpgradeZoneUnlocked;
+        Zone.OnUnlockedOrUpgraded += OnZoneOpenedOrUpgraded;
+        TheoryClass.OnOpenTheory += OnOpenTheory;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -361,6 +412,9 @@ public sealed class DataHolder : Component, ISaveable
         GameUI.OnCheatMoney -= AddMoney;
         GameUI.OnCheatStars -= AddStars;
         UpgradeZone.OnResourceSpend -= RemoveResource;
+        Zone.OnUpgradeZoneUnlocked -= OnUpgradeZoneUnlocked;
+        Zone.OnUnlockedOrUpgraded -= OnZoneOpenedOrUpgraded;
+        TheoryClass.OnOpenTheory -= OnOpenTheory;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -395,6 +449,11 @@ public sealed class DataHolder : Component, ISaveable
         OnOpenZone = null;
         OnUpgradeZone = null;
     }
+
+    private static string StepKey(ZoneType type, int numberInScene, int level) =>
+        type + "_n" + numberInScene.ToString(CultureInfo.InvariantCulture) + "_lvl" + level.ToString(CultureInfo.InvariantCulture);
+
+    private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => OnZoneOpened(room.Owner.Name);
 
     private void RegularTimeCheck()
     {

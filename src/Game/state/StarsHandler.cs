@@ -1,12 +1,13 @@
 using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
+using Academy.Game.Rooms;
 
 namespace Academy.Game.State;
 
 /// <summary>
-/// Turns room openings into stars. The rooms' events arrive with the rooms themselves; until then these
-/// handlers are what their subscriptions call.
+/// Turns room openings and upgrades into stars. It hears the theory classes; the other rooms call the
+/// handlers below once they raise their own events.
 /// </summary>
 public sealed class StarsHandler : Component
 {
@@ -25,6 +26,22 @@ public sealed class StarsHandler : Component
     public void OnOpenPotionZone() => OnGetStars?.Invoke(Config.OnOpenPotion);
 
     public void OnOpenBedroom() => OnGetStars?.Invoke(Config.OnOpenBedroom);
+
+    protected override void OnEnabled()
+    {
+        TheoryClass.OnOpenTheory += OnOpenTheory;
+        TheoryClass.OnUpgradeTheory += OnUpgradeTheory;
+    }
+
+    protected override void OnDisabled()
+    {
+        TheoryClass.OnOpenTheory -= OnOpenTheory;
+        TheoryClass.OnUpgradeTheory -= OnUpgradeTheory;
+    }
+
+    private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => OnOpenTheory(settings.OpenStarsReward);
+
+    private void OnUpgradeTheory(TheoryClass room, TheoryClassSettingsSO settings, int level, int stars) => OnUpgradeTheory(stars);
 
     private StarsSettingsSO Config => _settings ?? throw new InvalidOperationException(this + " has no StarsSettingsSO");
 }

@@ -35,8 +35,13 @@ public class CampusPlanTests
         Assert.Equal(area.Centre.Z, at.Z, 0.01f);
         Assert.InRange(at.Y, 3f, 5f);
 
-        // The room ids belong to the rooms that later fill these footprints.
-        Assert.Null(campus.Scene.FindById(id));
+        // A room built into the footprint stands on its centre.
+        if (campus.Scene.FindById(id) is { } room)
+        {
+            Assert.Equal(area.Centre.X, room.Transform.Position.X, 0.01f);
+            Assert.Equal(area.Centre.Z, room.Transform.Position.Z, 0.01f);
+            Assert.Equal(0f, room.Transform.Position.Y, 0.001f);
+        }
     }
 
     [Theory]

@@ -4,9 +4,13 @@ using Academy.Engine.Diagnostics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Physics;
 using Academy.Engine.Services;
+using Academy.Engine.Storage;
 using Academy.Game.Player;
+using Academy.Game.Rooms;
+using Academy.Game.State;
 using Academy.Game.Services;
 using Academy.Game.Ui;
+using Academy.Game.Tests.Ui;
 using Academy.Game.Tests.Support;
 using Academy.Game.Tests.Services;
 using Academy.TestSupport;
@@ -47,6 +51,41 @@ public class ShippedDataTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Every_room_saves_under_its_own_identifier_prices_every_level_it_can_reach_and_waits_only_for_rooms_of_the_campus()
+    {
+        using var campus = new CampusHost();
+        var rooms = campus.Host.FindAll<Zone>().ToList();
+        var progress = campus.ById("MANAGERS").Get<RoomProgressManager>()!;
+        Assert.Equal(rooms.Select(r => r.Owner.Name).Order(), progress.Zones.Select(r => r.Owner.Name).Order());
+
+        var ids = rooms.Select(r => r.ZoneSettings?.DataFilename).ToList();
+        Assert.All(ids, id => Assert.True(SaveIdentifier.IsValid(id), "\"" + id + "\" is not a save identifier"));
+        Assert.Equal(ids.Count, ids.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.Empty(ids.Intersect([DataHolder.PlayerDataId, "Quests", "TerritoryData", "BookRequester"], StringComparer.OrdinalIgnoreCase));
+
+        foreach (var theory in rooms.OfType<TheoryClass>())
+        {
+            Assert.InRange(theory.Config.MaxLevel, 1, theory.LevelStepID.Length);
+            Assert.True(theory.Config.UpgradePrices.Count >= theory.Config.MaxLevel, theory + " has no price for some level below its top");
+        }
+
+        foreach (var upgrader in campus.Host.FindAll<Upgrader>())
+        {
+            foreach (var group in new[] { "_openGroup", "_upgradeGroup1", "_upgradeGroup2", "_upgradeGroup3" })
+            {
+                Assert.All(Fields.Get<List<UpgradeConditionClass>>(upgrader, group), c => Assert.Contains(c.Zone, rooms));
+            }
+        }
+
+        var steps = progress.GameProgressConfig!.ProgressSteps;
+        Assert.Equal(steps.Select(s => s.StepID).Order(), steps.Select(s => s.StepID));
+        var territories = progress.Territories.Select(t => t.TerritoryNum).ToList();
+        Assert.All(steps, s => Assert.True(
+            s.ZoneType == ZoneType.Territory ? territories.Contains(s.ZoneNumInScene) : rooms.Exists(r => r.ZoneType == s.ZoneType && r.ClassNumInScene == s.ZoneNumInScene),
+            s + " names nothing on the campus"));
     }
 
     // A pulse asked for at the first enabling would start before the button has read its own scale and speeds.

@@ -61,6 +61,7 @@ public sealed class CampusSaveTests
             .ToList();
 
         Assert.Contains(saveables, s => s is DataHolder);
+        Assert.Equal(2, saveables.Count(s => s is Academy.Game.Rooms.TheoryClass));
         Assert.All(saveables, s => Assert.True(s.Owner.ActiveInTree, s + " is not active at 0.1 s, so nothing would load or save it"));
     }
 

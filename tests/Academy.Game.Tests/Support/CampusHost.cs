@@ -11,10 +11,14 @@ namespace Academy.Game.Tests.Support;
 /// <summary>A headless host on a fresh temporary data folder, with the shipped content and the campus scene loaded; a development build on request.</summary>
 public sealed class CampusHost : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
+    private readonly bool _ownsFolder;
 
-    public CampusHost(bool development = false)
+    /// <summary>Given a <paramref name="dataFolder"/>, the host runs on it and leaves it in place, as a restart of the game would.</summary>
+    public CampusHost(bool development = false, string? dataFolder = null)
     {
+        _ownsFolder = dataFolder is null;
+        _folder = dataFolder ?? NewFolder();
         Host = FakeHost.Create(new EngineOptions
         {
             Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),
@@ -28,6 +32,8 @@ public sealed class CampusHost : IDisposable
     }
 
     public EngineHost Host { get; }
+
+    public string DataFolder => _folder;
 
     /// <summary>The pointer and keys the host reads.</summary>
     public FakeInput Input { get; }
@@ -83,12 +89,22 @@ public sealed class CampusHost : IDisposable
         }
     }
 
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
+
     public void Dispose()
     {
         Host.Dispose();
+        if (_ownsFolder)
+        {
+            DeleteFolder(_folder);
+        }
+    }
+
+    public static void DeleteFolder(string folder)
+    {
         try
         {
-            Directory.Delete(_folder, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
         catch (IOException)
         {

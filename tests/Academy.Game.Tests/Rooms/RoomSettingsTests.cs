@@ -1,0 +1,32 @@
+using Academy.Engine.Data;
+
+namespace Academy.Game.Tests.Rooms;
+
+public sealed class RoomSettingsTests
+{
+    private const string Lists = "\"BaseStarsReward\": [0, 1, 2, 3], \"RVStarsReward\": [0, 1, 2, 3], \"BaseMoneyMultiplier\": [1, 1, 2, 2], \"RVMoneyMultiplier\": [1, 2, 3, 4]";
+
+    [Theory]
+    [InlineData("TheoryClassSettingsSO", "\"DataFilename\": \"Room\", \"MaxLevel\": 4, \"UpgradePrices\": [60, 200, 500], " + Lists, "UpgradePrices has 3 entries")]
+    [InlineData("TheoryClassSettingsSO", "\"DataFilename\": \"Room\", \"MaxLevel\": 5, \"UpgradePrices\": [60, 200, 500, 900, 1500], " + Lists, "MaxLevel must be from 1 to 4")]
+    [InlineData("TheoryClassSettingsSO", "\"DataFilename\": \"../Room\", \"MaxLevel\": 4, \"UpgradePrices\": [60, 200, 500, 900], " + Lists, "not a plain save identifier")]
+    [InlineData("GameProgressStepsSO", "\"ProgressSteps\": [{\"StepID\": 2, \"ZoneType\": \"Theory\"}, {\"StepID\": 1, \"ZoneType\": \"Potion\"}]", "must ascend by StepID")]
+    public void Room_settings_the_rooms_cannot_use_stop_loading(string type, string fields, string message)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "settings"));
+            File.WriteAllText(Path.Combine(root, "settings", type + ".json"), "{\"$type\": \"" + type + "\", " + fields + "}");
+
+            var error = Assert.Throws<DataException>(() => ContentCatalog.Load(root, GameSetup.Types()));
+
+            Assert.Contains(type + ".json", error.Message, StringComparison.Ordinal);
+            Assert.Contains(message, error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}

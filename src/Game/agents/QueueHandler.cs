@@ -41,6 +41,9 @@ public sealed class QueueHandler : Component
     private Transform? _waitingSpawnPointZone4 = null;
 
     [Serialized]
+    private StudentsHandler? _studentHandler = null;
+
+    [Serialized]
     private CashierZone? _cashierZone = null;
 
     [Serialized]
@@ -93,6 +96,8 @@ public sealed class QueueHandler : Component
     public Transform? WaitingSpawnPointZone4 => _waitingSpawnPointZone4;
 
     public Transform? CenterPoint => _centerStairPoint;
+
+    public StudentsHandler? StudentHandler => _studentHandler;
 
     public int FreeSpaceOverall => _freeSpaceOverall;
 
@@ -384,6 +389,8 @@ public sealed class QueueHandler : Component
     {
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         CashierZone.OnLoadCashier += OnUpgradeCashier;
+        Student.OnFinishLearnPotion += OnFinishPotion;
+        Student.OnFinishVisitTrollRoom += OnFreeTrollRoom;
         Messenger.AddListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
     }
 
@@ -391,6 +398,8 @@ public sealed class QueueHandler : Component
     {
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         CashierZone.OnLoadCashier -= OnUpgradeCashier;
+        Student.OnFinishLearnPotion -= OnFinishPotion;
+        Student.OnFinishVisitTrollRoom -= OnFreeTrollRoom;
         Messenger.RemoveListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
     }
 

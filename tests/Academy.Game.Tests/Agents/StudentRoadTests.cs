@@ -42,7 +42,14 @@ public sealed class StudentRoadTests : IDisposable
         Assert.Same(_rig.Theory[0].Point, student.Mover.Target);
         Assert.Equal(3, _rig.Registry.FreeSpaceOverall);
 
-        _rig.Campus.Host.RunFor(0.9);
+        var applicantOutfit = student.Transform.Find("Model/Outfit " + student.View.AbitSkinNumber)!.Owner;
+        var facultyOutfit = student.Transform.Find("Model/" + student.Faculty + " Outfit")!.Owner;
+        _rig.Campus.Host.RunFor(0.5);
+        Assert.True(applicantOutfit.SelfActive && !facultyOutfit.SelfActive);
+        _rig.Campus.Host.RunFor(0.2);
+        Assert.True(!applicantOutfit.SelfActive && facultyOutfit.SelfActive);
+
+        _rig.Campus.Host.RunFor(0.2);
         Assert.False(student.Mover.IsMoving);
         Assert.Same(_rig.Registry.Queue(0)[1].Point, queue[1].Mover.Target);
 

@@ -62,7 +62,7 @@ public static class NavigationScenarios
     }
 
     /// <summary>Random walkable points at cell centres, so an agent that stops on one starts its next path from the same cell.</summary>
-    private static List<Vector3> WalkPoints(EngineHost host)
+    internal static List<Vector3> WalkPoints(EngineHost host)
     {
         var points = new List<Vector3>();
         while (points.Count < PointCount)

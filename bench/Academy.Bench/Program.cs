@@ -19,6 +19,7 @@ Run("physics: 1000 moving trigger bodies", () => EngineScenarios.BusyComponents(
 Run("ui: 200 elements, moving and pressing pointer", UiScenarios.FullFrame, "[< 200 us, alloc 0]");
 Run("navigation: 100 agents walking the campus", () => NavigationScenarios.CampusWalkers(100), "[< 500 us, alloc 0]");
 Run("navigation: 1000 agents walking the campus", () => NavigationScenarios.CampusWalkers(1000), "[< 4000 us, alloc 0]");
+Run("students: 200 walking and queuing", () => StudentScenarios.WalkingAndQueuing(200), "[< 1500 us, alloc 0]");
 Run("physics: 2000 statics, quiet", () => CampusScenarios.StaticChurn(2000, churn: false));
 Run("physics: 2000 statics, a spawn and a despawn", () => CampusScenarios.StaticChurn(2000, churn: true), "[<= 1.2 x quiet]");
 Run("campus: 300 pooled figures over 2000 statics", () => CampusScenarios.PooledCrowd(300, 2000));

@@ -4,6 +4,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
+using Academy.Game.Agents;
 using Academy.Game.Rooms;
 using Academy.Game.State;
 using Academy.Game.Ui;
@@ -228,6 +229,8 @@ public sealed class CameraControl : Component
         DataHolder.OnGetNewLevel += OnOpenLevelWindow;
         NewLevelUI.OnCloseWindow += OnCloseLevelWindow;
         GameUI.OnCompassClick += EnableCompassMode;
+        StudentsHandler.OnBookRequestCamera += AddFocusPoint;
+        StudentsHandler.OnBookRequestTutorialCamera += AddFocusPoint;
     }
 
     protected override void OnDisabled()
@@ -241,6 +244,8 @@ public sealed class CameraControl : Component
         DataHolder.OnGetNewLevel -= OnOpenLevelWindow;
         NewLevelUI.OnCloseWindow -= OnCloseLevelWindow;
         GameUI.OnCompassClick -= EnableCompassMode;
+        StudentsHandler.OnBookRequestCamera -= AddFocusPoint;
+        StudentsHandler.OnBookRequestTutorialCamera -= AddFocusPoint;
     }
 
     protected override void OnStart()

@@ -34,6 +34,9 @@ public sealed class TutorialHandler : Component
 
     public bool IsActive { get; set; }
 
+    /// <summary>The step being played; the first step until a test moves it on.</summary>
+    public TutorialStates CurrentTutorialState { get; set; } = TutorialStates.WalkAround;
+
     public static void RaiseStartTutorial() => OnStartTutorial?.Invoke();
 
     public static void RaiseFinishTutorialState(TutorialStates state) => OnFinishTutorialState?.Invoke(state);

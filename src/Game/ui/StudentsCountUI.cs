@@ -4,6 +4,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
 using Academy.Engine.Ui;
+using Academy.Game.Agents;
 using VRAX.Core;
 
 namespace Academy.Game.Ui;
@@ -91,6 +92,10 @@ public sealed class StudentsCountUI : Component
 
         _player = Host.FindFirst<Game.Player.Player>();
     }
+
+    protected override void OnEnabled() => QueueHandler.OnUpdateSpaceCounter += UpdateCounterWithDelay;
+
+    protected override void OnDisabled() => QueueHandler.OnUpdateSpaceCounter -= UpdateCounterWithDelay;
 
     protected override void OnFixedStep()
     {

@@ -17,9 +17,7 @@ public sealed class StudentsCountUITests : IDisposable
 
     public StudentsCountUITests()
     {
-        var template = _rig.Campus.Host.Content.Template("StudentsCounter");
-        var root = _rig.Campus.Host.Instantiate(template, Desk);
-        _counter = root.Get<StudentsCountUI>()!;
+        _counter = _rig.Campus.ById("STUDENTS_COUNTER").Get<StudentsCountUI>()!;
         _container = Fields.Get<SceneObject>(_counter, "_container");
         _text = Fields.Get<Text>(_counter, "_txtCount");
         _rig.PlaceAt(Desk.X, Desk.Z);

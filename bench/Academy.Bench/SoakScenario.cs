@@ -61,7 +61,7 @@ public static class SoakScenario
             {
                 try
                 {
-                    foreach (var step in CampusRound.Round(host.Scenes.Active))
+                    foreach (var step in CampusRound.Round(host))
                     {
                         player.Run(step);
                     }

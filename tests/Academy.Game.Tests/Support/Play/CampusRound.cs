@@ -1,37 +1,49 @@
-using System.Numerics;
-using Academy.Engine.Scenes;
-using Academy.Game.State;
+using Academy.Engine.Hosting;
 
 namespace Academy.Game.Tests.Support.Play;
 
-/// <summary>The shipped campus's places a player goes to, and one round of play over what the campus offers.</summary>
+/// <summary>One round of play over what the campus offers, decided as it goes.</summary>
 public static class CampusRound
 {
-    public static readonly Vector3 DeskRing = new(0f, 0f, -4f);
-    public static readonly Vector3 InTheory1 = new(-15f, 0f, -10f);
-    public static readonly Vector3 GreatHall = new(0f, 0f, 5f);
-    public static readonly Vector3 Plaza = new(0f, 0f, -26f);
-    public static readonly Vector3 EntranceHall = new(0f, 0f, -9f);
-
     /// <summary>Coins are looked for this far from the entrance hall: the rooms around it and the plaza.</summary>
     public const float CoinReach = 30f;
 
     /// <summary>
-    /// A stand on the desk ring, the second class's pad while it is offered, the coins lying about, and a walk
-    /// through the first class, the great hall and the plaza.
+    /// Fills every lit ring of the desk and the classes, collects the coins lying about, pays into every offered pad
+    /// while there is money, and walks through the first class, the great hall and the plaza.
     /// </summary>
-    public static IEnumerable<PlayStep> Round(Scene campus)
+    public static IEnumerable<PlayStep> Round(EngineHost host)
     {
-        ArgumentNullException.ThrowIfNull(campus);
-        yield return new StandUntil("stand on the desk ring", DeskRing, () => true, stand: 3);
-        if (campus.FindById("PAD.TH2")?.Get<UpgradeZone>() is { IsActive: true } pad)
+        ArgumentNullException.ThrowIfNull(host);
+        if (CampusPlaces.RingAt(host, CampusPlaces.DeskRing) is { IsActive: true } desk)
         {
-            yield return new PayPad(pad, "TH2");
+            yield return new FillRing(desk, "of the desk");
         }
 
-        yield return new CollectCoins(EntranceHall, CoinReach);
-        yield return new GoTo(InTheory1, name: "THEORY 1");
-        yield return new GoTo(GreatHall, name: "the great hall");
-        yield return new GoTo(Plaza, name: "the plaza");
+        foreach (var room in new[] { CampusPlaces.Theory1, CampusPlaces.Theory2 })
+        {
+            foreach (var ring in CampusPlaces.RingsIn(host, room))
+            {
+                if (ring.IsActive)
+                {
+                    yield return new FillRing(ring, "at " + ring.Transform.Position);
+                }
+            }
+        }
+
+        yield return new CollectCoins(CampusPlaces.EntranceHall, CoinReach);
+        foreach (var spot in new[] { CampusPlaces.Theory2Pad, CampusPlaces.Theory1Pad, CampusPlaces.DeskPad })
+        {
+            if (CampusPlaces.PadAt(host, spot) is { IsActive: true } pad && Money() > 0)
+            {
+                yield return new PayPad(pad, "at " + spot);
+            }
+        }
+
+        yield return new GoTo(CampusPlaces.InTheory1, name: "THEORY 1");
+        yield return new GoTo(CampusPlaces.GreatHall, name: "the great hall");
+        yield return new GoTo(CampusPlaces.Plaza, name: "the plaza");
     }
+
+    private static int Money() => Game.State.DataHolder.Instance?.MoneyValue ?? 0;
 }

@@ -20,6 +20,11 @@ public abstract class PlayStep
     {
     }
 
+    /// <summary>Called once when the step is left, met or failed.</summary>
+    public virtual void End(ScriptedPlayer player)
+    {
+    }
+
     /// <summary>Called before each frame; true once the goal is met (no frame runs then).</summary>
     public abstract bool Advance(ScriptedPlayer player);
 

@@ -81,27 +81,34 @@ public sealed class ScriptedPlayer
     {
         ArgumentNullException.ThrowIfNull(step);
         step.Begin(this);
-        var deadline = Now + step.Timeout;
-        while (true)
+        try
         {
-            // A level-up window holds the step: its time does not count against the step.
-            if (CloseLevelUp())
+            var deadline = Now + step.Timeout;
+            while (true)
             {
-                deadline += Host.Options.FixedFrameTime;
-            }
-            else if (step.Advance(this))
-            {
-                return;
-            }
-            else if (Now >= deadline)
-            {
-                Release();
-                throw new PlayStepFailed(string.Format(CultureInfo.InvariantCulture,
-                    "the scripted player could not {0} within {1:0.#} s (game time {2:0.0}, at ({3:0.0}, {4:0.0}), money {5}){6}",
-                    step.Goal, step.Timeout, Now, Position.X, Position.Z, Money, step.State(this) is { Length: > 0 } s ? ": " + s : ""));
-            }
+                // A level-up window holds the step: its time does not count against the step.
+                if (CloseLevelUp())
+                {
+                    deadline += Host.Options.FixedFrameTime;
+                }
+                else if (step.Advance(this))
+                {
+                    return;
+                }
+                else if (Now >= deadline)
+                {
+                    Release();
+                    throw new PlayStepFailed(string.Format(CultureInfo.InvariantCulture,
+                        "the scripted player could not {0} within {1:0.#} s (game time {2:0.0}, at ({3:0.0}, {4:0.0}), money {5}){6}",
+                        step.Goal, step.Timeout, Now, Position.X, Position.Z, Money, step.State(this) is { Length: > 0 } s ? ": " + s : ""));
+                }
 
-            Frame();
+                Frame();
+            }
+        }
+        finally
+        {
+            step.End(this);
         }
     }
 

@@ -49,6 +49,20 @@ public sealed class ScriptedPlayerTests : IDisposable
     }
 
     [Fact]
+    public void It_stands_in_a_lit_ring_until_the_fill_completes_and_leaves_it_unbroken()
+    {
+        var ring = CampusPlaces.RingAt(_campus.Host, CampusPlaces.DeskRing)!;
+        var (breaks, fills) = (0, 0);
+        ring.OnBreakTimer += () => breaks++;
+        ring.OnFinishTimer += _ => fills++;
+        ring.ClearAndEnabled();
+
+        _player.Run(new FillRing(ring, "of the desk", timeout: 10));
+
+        Assert.Equal((0, 1), (breaks, fills));
+    }
+
+    [Fact]
     public void It_walks_over_the_coins_lying_about_and_the_money_grows_by_their_value()
     {
         var heap = new Vector3(-3f, 0f, -8f);

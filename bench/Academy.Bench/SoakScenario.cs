@@ -32,6 +32,7 @@ public static class SoakScenario
                 LogSinks = [exceptions],
             }, out var input);
             host.Scenes.LoadNow("Campus");
+            CampusAds.Add(host);
             host.RunFor(0.2);
 
             var player = new ScriptedPlayer(host, input);

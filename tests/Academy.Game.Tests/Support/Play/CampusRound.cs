@@ -14,6 +14,27 @@ public static class CampusRound
     /// </summary>
     public static IEnumerable<PlayStep> Round(EngineHost host)
     {
+        foreach (var step in Earn(host))
+        {
+            yield return step;
+        }
+
+        foreach (var spot in new[] { CampusPlaces.Theory2Pad, CampusPlaces.Theory1Pad, CampusPlaces.DeskPad })
+        {
+            if (CampusPlaces.PadAt(host, spot) is { IsActive: true } pad && Money() > 0)
+            {
+                yield return new PayPad(pad, "at " + spot);
+            }
+        }
+
+        yield return new GoTo(CampusPlaces.InTheory1, name: "THEORY 1");
+        yield return new GoTo(CampusPlaces.GreatHall, name: "the great hall");
+        yield return new GoTo(CampusPlaces.Plaza, name: "the plaza");
+    }
+
+    /// <summary>Fills every lit ring of the desk and the classes, then collects the coins lying about.</summary>
+    public static IEnumerable<PlayStep> Earn(EngineHost host)
+    {
         ArgumentNullException.ThrowIfNull(host);
         if (CampusPlaces.RingAt(host, CampusPlaces.DeskRing) is { IsActive: true } desk)
         {
@@ -32,17 +53,27 @@ public static class CampusRound
         }
 
         yield return new CollectCoins(CampusPlaces.EntranceHall, CoinReach);
-        foreach (var spot in new[] { CampusPlaces.Theory2Pad, CampusPlaces.Theory1Pad, CampusPlaces.DeskPad })
-        {
-            if (CampusPlaces.PadAt(host, spot) is { IsActive: true } pad && Money() > 0)
-            {
-                yield return new PayPad(pad, "at " + spot);
-            }
-        }
+    }
 
-        yield return new GoTo(CampusPlaces.InTheory1, name: "THEORY 1");
-        yield return new GoTo(CampusPlaces.GreatHall, name: "the great hall");
-        yield return new GoTo(CampusPlaces.Plaza, name: "the plaza");
+    /// <summary>Plays <see cref="Earn"/> rounds, waiting by the desk between them, until the money reaches <paramref name="money"/>.</summary>
+    public static void EarnUntil(ScriptedPlayer player, int money, double timeout)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var deadline = player.Now + timeout;
+        while (player.Money < money)
+        {
+            if (player.Now >= deadline)
+            {
+                throw new PlayStepFailed("the scripted player could not earn " + money + " within " + timeout + " s: it has " + player.Money);
+            }
+
+            foreach (var step in Earn(player.Host))
+            {
+                player.Run(step);
+            }
+
+            player.Run(new StandUntil("wait by the desk", CampusPlaces.DeskRing + new System.Numerics.Vector3(0f, 0f, 1.5f), () => true, stand: 0.5));
+        }
     }
 
     private static int Money() => Game.State.DataHolder.Instance?.MoneyValue ?? 0;

@@ -131,7 +131,13 @@ public sealed class ScriptedPlayer
             return true;
         }
 
-        if (GroundDistance(target, _walkTarget) > 0.1f || Now - _plannedAt > ReplanEvery || Stalled())
+        if (Stalled())
+        {
+            // A closed advertisement stops the walk under a held joystick: press it anew.
+            Release();
+            Plan(target);
+        }
+        else if (GroundDistance(target, _walkTarget) > 0.1f || Now - _plannedAt > ReplanEvery)
         {
             Plan(target);
         }

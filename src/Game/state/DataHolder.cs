@@ -61,6 +61,9 @@ public sealed class DataHolder : Component, ISaveable
     private double _lastTraceTime = double.NegativeInfinity;
     private bool _playerWriteFailed;
 
+    // Kept once: converting the method group at every beat allocates.
+    private Action? _regularTimeCheck;
+
     // The progress step of every pad on offer, by "<ZoneType>_n<number>_lvl<level>"; rebuilt by the first offers after a load.
     private readonly Dictionary<string, int> _currentSteps = new(StringComparer.Ordinal);
 
@@ -385,6 +388,7 @@ public sealed class DataHolder : Component, ISaveable
         }
 
         Instance = this;
+        _regularTimeCheck = RegularTimeCheck;
     }
 
     protected override void OnEnabled()
@@ -421,7 +425,7 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnStart()
     {
         CallLater(LoadGameProgress, LoadDelay);
-        CallLater(RegularTimeCheck, FirstRegularCheck);
+        CallLater(_regularTimeCheck!, FirstRegularCheck);
     }
 
     protected override void OnFocusChanged(bool focused)
@@ -463,7 +467,7 @@ public sealed class DataHolder : Component, ISaveable
             SaveGameProgress();
         }
 
-        CallLater(RegularTimeCheck, RegularCheckPeriod);
+        CallLater(_regularTimeCheck!, RegularCheckPeriod);
     }
 
     private void SaveOne(ISaveable saveable)

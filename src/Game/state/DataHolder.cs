@@ -61,8 +61,9 @@ public sealed class DataHolder : Component, ISaveable
     private double _lastTraceTime = double.NegativeInfinity;
     private bool _playerWriteFailed;
 
-    // Kept once: converting the method group at every beat allocates.
+    // Kept once: converting the method group at every beat allocates, and so does a new list at every save.
     private Action? _regularTimeCheck;
+    private readonly List<ISaveable> _saveables = [];
 
     // The progress step of every pad on offer, by "<ZoneType>_n<number>_lvl<level>"; rebuilt by the first offers after a load.
     private readonly Dictionary<string, int> _currentSteps = new(StringComparer.Ordinal);
@@ -127,7 +128,8 @@ public sealed class DataHolder : Component, ISaveable
             return;
         }
 
-        foreach (var saveable in Host.FindAll<ISaveable>())
+        Host.FindAll(_saveables);
+        foreach (var saveable in _saveables)
         {
             if (_loaded.Contains(saveable))
             {
@@ -135,6 +137,7 @@ public sealed class DataHolder : Component, ISaveable
             }
         }
 
+        _saveables.Clear();
         _lastSaveTime = Time.GameTime;
     }
 

@@ -13,7 +13,7 @@ namespace Academy.Bench;
 public static class StudentScenarios
 {
     // The applicants' walk from the plaza, their arrival and slide onto their places fall in this time, and the
-    // crowd's paths from where its walkers stop fill the path cache, which allocates only until it is full.
+    // crowd's paths from where its walkers stop fill most of the path cache, so frames time mostly cache hits.
     private const double Settle = 60;
 
     /// <summary>

@@ -246,15 +246,25 @@ public sealed class EngineHost : IDisposable
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.Loaded())
-        {
-            foreach (var root in scene.Roots)
-            {
-                root.CollectInChildren(list, includeInactive: false);
-            }
-        }
-
+        FindAll(list);
         return list;
+    }
+
+    /// <summary>The same search into <paramref name="into"/>, emptied first: a kept list makes a repeated search allocate nothing.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        CollectAll(Scenes.Active, into);
+        CollectAll(Scenes.Persistent, into);
+    }
+
+    private static void CollectAll<T>(Scene scene, List<T> into) where T : class
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].CollectInChildren(into, includeInactive: false);
+        }
     }
 
     /// <summary>Builds every scene and template once, inert, so a bad data file fails now rather than in play.</summary>

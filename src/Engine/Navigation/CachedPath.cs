@@ -8,7 +8,9 @@ namespace Academy.Engine.Navigation;
 /// </summary>
 internal sealed class CachedPath
 {
-    private Vector3[] _corners = new Vector3[8];
+    // Room for the corners of nearly every path on a campus-sized grid: an entry refilled with a longer path
+    // than it has held grows, and grown entries stay so, so a smaller start only delays the same memory.
+    private Vector3[] _corners = new Vector3[16];
 
     public long Key { get; set; }
 

@@ -2,19 +2,24 @@ namespace Academy.Engine.Navigation;
 
 /// <summary>
 /// Planned paths by (start cell, goal cell), bounded: when it is full, a clock hand evicts the first path not
-/// read since the hand last passed. Evicted entries are refilled in place, so a full cache allocates nothing.
+/// read since the hand last passed. Its entries are made up front and refilled in place, so planning allocates
+/// nothing, however long the cache takes to fill.
 /// </summary>
 internal sealed class PathCache
 {
     private readonly Dictionary<long, int> _slots;
-    private readonly CachedPath?[] _entries;
+    private readonly CachedPath[] _entries;
     private int _count;
     private int _hand;
 
     public PathCache(int capacity)
     {
         _slots = new Dictionary<long, int>(capacity);
-        _entries = new CachedPath?[capacity];
+        _entries = new CachedPath[capacity];
+        for (var i = 0; i < capacity; i++)
+        {
+            _entries[i] = new CachedPath();
+        }
     }
 
     public int Count => _count;
@@ -25,7 +30,7 @@ internal sealed class PathCache
     {
         if (_slots.TryGetValue(key, out var slot))
         {
-            path = _entries[slot]!;
+            path = _entries[slot];
             path.Used = true;
             return true;
         }
@@ -44,18 +49,18 @@ internal sealed class PathCache
         }
         else
         {
-            while (_entries[_hand]!.Used)
+            while (_entries[_hand].Used)
             {
-                _entries[_hand]!.Used = false;
+                _entries[_hand].Used = false;
                 _hand = (_hand + 1) % _entries.Length;
             }
 
             slot = _hand;
             _hand = (_hand + 1) % _entries.Length;
-            _slots.Remove(_entries[slot]!.Key);
+            _slots.Remove(_entries[slot].Key);
         }
 
-        var entry = _entries[slot] ??= new CachedPath();
+        var entry = _entries[slot];
         entry.Key = key;
         entry.Used = false;
         entry.Clear();

@@ -187,9 +187,11 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        // By index: enumerating the read-only view would box an enumerator at every object.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.Owner.CollectInChildren(list, includeInactive);
+            children[i].Owner.CollectInChildren(list, includeInactive);
         }
     }
 }

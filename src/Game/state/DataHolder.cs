@@ -61,6 +61,10 @@ public sealed class DataHolder : Component, ISaveable
     private double _lastTraceTime = double.NegativeInfinity;
     private bool _playerWriteFailed;
 
+    // Kept once: converting the method group at every beat allocates, and so does a new list at every save.
+    private Action? _regularTimeCheck;
+    private readonly List<ISaveable> _saveables = [];
+
     // The progress step of every pad on offer, by "<ZoneType>_n<number>_lvl<level>"; rebuilt by the first offers after a load.
     private readonly Dictionary<string, int> _currentSteps = new(StringComparer.Ordinal);
 
@@ -124,7 +128,8 @@ public sealed class DataHolder : Component, ISaveable
             return;
         }
 
-        foreach (var saveable in Host.FindAll<ISaveable>())
+        Host.FindAll(_saveables);
+        foreach (var saveable in _saveables)
         {
             if (_loaded.Contains(saveable))
             {
@@ -132,6 +137,7 @@ public sealed class DataHolder : Component, ISaveable
             }
         }
 
+        _saveables.Clear();
         _lastSaveTime = Time.GameTime;
     }
 
@@ -385,6 +391,7 @@ public sealed class DataHolder : Component, ISaveable
         }
 
         Instance = this;
+        _regularTimeCheck = RegularTimeCheck;
     }
 
     protected override void OnEnabled()
@@ -421,7 +428,7 @@ public sealed class DataHolder : Component, ISaveable
     protected override void OnStart()
     {
         CallLater(LoadGameProgress, LoadDelay);
-        CallLater(RegularTimeCheck, FirstRegularCheck);
+        CallLater(_regularTimeCheck!, FirstRegularCheck);
     }
 
     protected override void OnFocusChanged(bool focused)
@@ -463,7 +470,7 @@ public sealed class DataHolder : Component, ISaveable
             SaveGameProgress();
         }
 
-        CallLater(RegularTimeCheck, RegularCheckPeriod);
+        CallLater(_regularTimeCheck!, RegularCheckPeriod);
     }
 
     private void SaveOne(ISaveable saveable)

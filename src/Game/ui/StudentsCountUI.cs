@@ -41,6 +41,8 @@ public sealed class StudentsCountUI : Component
     private Game.Player.Player? _player;
     private int _free;
     private int _total;
+    private int _shownTaken = -1;
+    private int _shownTotal = -1;
     private float _refreshTimer;
     private Vector3 _defaultScale = Vector3.One;
     private bool _isActive;
@@ -165,6 +167,14 @@ public sealed class StudentsCountUI : Component
 
         // More free seats than there are (or no seats at all) reads as none taken.
         var taken = Math.Max(0, Math.Min(_total - _free, _total));
+        if (taken == _shownTaken && _total == _shownTotal)
+        {
+            // Every show refreshes the text: building the same string again is garbage for nothing.
+            return;
+        }
+
+        _shownTaken = taken;
+        _shownTotal = _total;
         _txtCount.Value = taken.ToString(CultureInfo.InvariantCulture) + "/" + _total.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -246,6 +246,9 @@ public sealed class CashierZone : Zone
         _cashiers?.UpdateCashiers(record.Level);
         UpdateQueuePoints(record.Level);
         base.OnFinishUpgradeTimer(type);
+
+        // The progress manager offered the next upgrade while the paid pad was still up, so the offer came to nothing.
+        TryToEnableUpgradeZone();
     }
 
     protected override void OnExitUpgradeTimer(UpgradeZoneType type, int price)

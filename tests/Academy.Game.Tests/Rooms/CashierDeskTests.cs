@@ -2,6 +2,7 @@ using System.Numerics;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Pooling;
 using Academy.Game.Rooms;
+using Academy.Game.State;
 using Academy.Game.Tests.Ui;
 using Coin = Academy.Game.Player.Money;
 
@@ -126,5 +127,43 @@ public sealed class CashierDeskTests : IDisposable
 
         // Everything on the floor collected, the last coin's 5 included: the student's 5 is never lost.
         Assert.Equal(10, _rig.CollectAll() + (lastTaken ? 5 : 0));
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_level_2_one_fill_enrols_windows_0_then_1_pays_two_pairs_and_reports_2_once_also_after_a_break(bool broken)
+    {
+        var enrolled = new List<int>();
+        CashierZone.OnEnrollStudent += enrolled.Add;
+        var pad = _rig.Campus.ById("PAD.CASHIER").Get<UpgradeZone>()!;
+        _rig.Campus.Host.RunFor(0.5);
+
+        // Both upgrades at once, and the cashier sent home before it reaches the ring: the player fills it.
+        pad.EDITOR_FastBuy();
+        pad.EDITOR_FastBuy();
+        Assert.Equal(2, _rig.Desk.Level);
+        _rig.Campus.ById("CASHIER.WORKER").SetActive(false);
+        Assert.True(_rig.RunUntil(() => _rig.Handler.Abiturients(0).Count == 5 && _rig.Handler.Abiturients(1).Count == 5
+            && !_rig.Handler.Abiturients(0)[0].IsMoving && !_rig.Handler.Abiturients(1)[0].IsMoving && _rig.Zone.IsActive, 40), "the two queues did not fill");
+        var fronts = new[] { _rig.Handler.Abiturients(0)[0], _rig.Handler.Abiturients(1)[0] };
+
+        _rig.PlaceAt(DeskRig.Ring);
+        if (broken)
+        {
+            // Off again after the first enrolment and before the second, which comes all the same.
+            Assert.True(_rig.RunUntil(() => _rig.Zone.Timer > 0.1f, 2), "the ring did not fill");
+            _rig.PlaceAt(DeskRig.Off);
+            _rig.Campus.Host.RunFor(0.3);
+            _rig.PlaceAt(DeskRig.Ring);
+        }
+
+        Assert.True(_rig.RunUntil(() => _rig.Finishes > 0, 4), "the ring never filled");
+        Assert.Equal(fronts, _rig.Handler.Students);
+        Assert.Equal([2], enrolled);
+        Assert.Equal(0, _rig.Desk.HatIndex);
+        _rig.PlaceAt(DeskRig.Off);
+        _rig.Campus.Host.RunFor(1);
+        Assert.Equal([2, 2, 3, 3], _rig.DeskCoins().Select(c => c.Cost).Order());
+        Assert.Equal(0, _rig.Desk.PendingStudents);
     }
 }

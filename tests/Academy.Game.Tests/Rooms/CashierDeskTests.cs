@@ -3,6 +3,7 @@ using Academy.Engine.Diagnostics;
 using Academy.Engine.Pooling;
 using Academy.Game.Rooms;
 using Academy.Game.State;
+using Academy.Game.Tests.Agents;
 using Academy.Game.Tests.Ui;
 using Coin = Academy.Game.Player.Money;
 
@@ -29,6 +30,8 @@ public sealed class CashierDeskTests : IDisposable
         var hat = _rig.Desk.Hats[0]!;
         var rest = hat.Transform.Position;
         var outfit = front.Transform.Find("Model/Outfit " + front.View.AbitSkinNumber)!.Owner;
+        var view = _rig.Campus.ById("CASHIER").Get<CashierView>()!;
+        Assert.Equal("0/" + StudentsRig.Seats, view.CounterText);
 
         _rig.PlaceAt(DeskRig.Ring);
         var started = -1.0;
@@ -54,6 +57,7 @@ public sealed class CashierDeskTests : IDisposable
         // The faculty outfit, the queue moving up and the coins landing on the heap.
         Assert.True(_rig.RunUntil(() => !outfit.SelfActive && second.Transform.Position.Z > -8.3f && !hat.IsFlying, 5), "the applicant kept its look or the queue did not move up");
         Assert.Equal(rest, hat.Transform.Position);
+        Assert.Equal("1/" + StudentsRig.Seats, view.CounterText);
         _rig.PlaceAt(DeskRig.Off);
         _rig.Campus.Host.RunFor(1);
         var coins = _rig.DeskCoins();

@@ -111,7 +111,7 @@ public sealed class CashierHireTests
     }
 
     [Fact]
-    public void A_restart_keeps_the_desk_level_the_hired_cashier_and_the_next_price()
+    public void A_restart_keeps_the_desk_level_the_hired_cashier_the_open_window_and_the_next_price()
     {
         var folder = CampusHost.NewFolder();
         try
@@ -119,6 +119,8 @@ public sealed class CashierHireTests
             using (var campus = new CampusHost(dataFolder: folder))
             {
                 campus.Host.RunFor(1);
+                campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
+                campus.Host.RunFor(0.5);
                 campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
                 campus.Host.RunFor(0.5);
                 campus.Host.SetFocus(false);
@@ -129,10 +131,13 @@ public sealed class CashierHireTests
             {
                 again.Host.RunFor(1);
                 var desk = again.ById("CASHIER").Get<CashierZone>()!;
-                Assert.Equal((1, 900), (desk.Level, desk.CashierData.CurrentPriceToUpgrade));
+                Assert.Equal((2, 2200), (desk.Level, desk.CashierData.CurrentPriceToUpgrade));
                 Assert.True(again.ById("CASHIER.WORKER").ActiveInTree);
-                Assert.False(again.ById("CASHIER.HAT2").ActiveInTree);
-                Assert.Equal(900, again.ById("PAD.CASHIER").Get<UpgradeZone>()!.Price);
+                Assert.Equal([true, true, false], desk.Hats.Select(h => h!.Owner.ActiveInTree));
+                Assert.Equal([-1f, 1f], new[] { "QUEUE1", "QUEUE2" }.Select(q => again.ById(q).Transform.LocalPosition.X));
+                Assert.Equal([-1f, 1f], desk.Hats.Take(2).Select(h => h!.RestingPosition.X));
+                Assert.True(again.ById("STUDENTS").Get<QueueHandler>()!.Queue(1).All(p => p.IsOpen));
+                Assert.Equal(2200, again.ById("PAD.CASHIER").Get<UpgradeZone>()!.Price);
                 Assert.Empty(again.LogLines.Texts(LogLevel.Warning));
             }
         }

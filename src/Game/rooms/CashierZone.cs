@@ -245,6 +245,9 @@ public sealed class CashierZone : Zone
         OnUpgradeCashier?.Invoke(record);
         _cashiers?.UpdateCashiers(record.Level);
         UpdateQueuePoints(record.Level);
+
+        // The counter shows its new windows now, not from the next start.
+        _classView?.UpdateView(record);
         base.OnFinishUpgradeTimer(type);
 
         // The progress manager offered the next upgrade while the paid pad was still up, so the offer came to nothing.

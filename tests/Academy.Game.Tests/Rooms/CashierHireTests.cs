@@ -101,6 +101,7 @@ public sealed class CashierHireTests
                 }
             }
 
+            Assert.Equal(Enumerable.Range(0, 4).Select(l => l == row.Level), Enumerable.Range(0, 4).Select(l => campus.ById("CASHIER").FindChild("Level " + l)!.SelfActive));
             Assert.Equal(row.Price, desk.CashierData.CurrentPriceToUpgrade);
             Assert.Equal(row.PadOffered, pad.IsActive);
         }

@@ -20,6 +20,8 @@ public sealed class CashierHireTests
         var opened = new List<string>();
         CashierZone.OnEnrollStudent += enrolled.Add;
         DataHolder.OnOpenZone += opened.Add;
+        var levelAtOpening = -1;
+        CashierZone.OnOpenCashier += desk => levelAtOpening = desk.Level;
         rig.Campus.Host.RunFor(1);
         var worker = rig.Campus.ById("CASHIER.WORKER");
         Assert.False(worker.ActiveInTree);
@@ -31,6 +33,7 @@ public sealed class CashierHireTests
         rig.PlaceAt(DeskRig.Off);
         Assert.Equal(money - 250, rig.Money);
         Assert.Equal(["Cashier"], opened);
+        Assert.Equal(0, levelAtOpening);
         Assert.True(worker.ActiveInTree);
         Assert.Equal(900, rig.Desk.CashierData.CurrentPriceToUpgrade);
         Assert.True(rig.Campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.IsActive, "the next upgrade is not offered");

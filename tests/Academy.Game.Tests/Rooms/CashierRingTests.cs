@@ -16,7 +16,7 @@ public sealed class CashierRingTests : IDisposable
     public CashierRingTests()
     {
         _ring = _rig.Ring(("_isTriggeredByCashier", true), ("_isResetOnFinish", true));
-        _ring.Get<BoxCollider>()!.TriggerMask = (1 << 1) | (1 << 3);
+        _ring.Get<BoxCollider>()!.TriggerMask = (1 << GameLayers.Player) | (1 << GameLayers.Worker);
         var worker = new SceneObject("Cashier", _rig.Player.Campus.Scene);
         worker.SetActive(false);
         worker.Transform.Position = new Vector3(30f, 0f, 30f);
@@ -25,7 +25,7 @@ public sealed class CashierRingTests : IDisposable
         body.UseGravity = false;
         var sphere = worker.Add<SphereCollider>();
         sphere.IsTrigger = true;
-        sphere.Layer = 3;
+        sphere.Layer = GameLayers.Worker;
         sphere.TriggerMask = 1;
         sphere.Radius = 0.4f;
         _cashier = worker.Add<Cashier>();

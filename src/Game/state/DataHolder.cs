@@ -406,6 +406,8 @@ public sealed class DataHolder : Component, ISaveable
         Zone.OnUpgradeZoneUnlocked += OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded += OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory += OnOpenTheory;
+        CashierZone.OnOpenCashier += OnOpenCashier;
+        CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -422,6 +424,8 @@ public sealed class DataHolder : Component, ISaveable
         Zone.OnUpgradeZoneUnlocked -= OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded -= OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory -= OnOpenTheory;
+        CashierZone.OnOpenCashier -= OnOpenCashier;
+        CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -461,6 +465,10 @@ public sealed class DataHolder : Component, ISaveable
         type + "_n" + numberInScene.ToString(CultureInfo.InvariantCulture) + "_lvl" + level.ToString(CultureInfo.InvariantCulture);
 
     private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => OnZoneOpened(room.Owner.Name);
+
+    private void OnOpenCashier(CashierZone desk) => OnZoneOpened(desk.Owner.Name);
+
+    private void OnUpgradeCashier(CashierData record) => OnCashierUpgraded(record.Level);
 
     private void RegularTimeCheck()
     {

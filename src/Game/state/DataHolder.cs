@@ -399,6 +399,7 @@ public sealed class DataHolder : Component, ISaveable
         Zone.OnUpgradeZoneUnlocked += OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded += OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory += OnOpenTheory;
+        TheoryClass.OnFinishUpgradeTheory += OnFinishUpgradeTheory;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -415,6 +416,7 @@ public sealed class DataHolder : Component, ISaveable
         Zone.OnUpgradeZoneUnlocked -= OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded -= OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory -= OnOpenTheory;
+        TheoryClass.OnFinishUpgradeTheory -= OnFinishUpgradeTheory;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -454,6 +456,8 @@ public sealed class DataHolder : Component, ISaveable
         type + "_n" + numberInScene.ToString(CultureInfo.InvariantCulture) + "_lvl" + level.ToString(CultureInfo.InvariantCulture);
 
     private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => OnZoneOpened(room.Owner.Name);
+
+    private void OnFinishUpgradeTheory(TheoryClass room) => OnZoneUpgraded(room.Owner.Name, room.Level);
 
     private void RegularTimeCheck()
     {

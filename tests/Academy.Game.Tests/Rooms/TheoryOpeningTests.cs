@@ -82,8 +82,10 @@ public sealed class TheoryOpeningTests : IDisposable
         using (var campus = Start())
         {
             Assert.Equal((true, 1), (Room(campus, "TH2").IsOpen, Room(campus, "TH2").Level));
-            Assert.False(Pad(campus).IsActive);
             Assert.Equal(3, DataHolder.Instance!.Stars);
+
+            // The open room's pad sells its first upgrade now.
+            Assert.Equal((true, UpgradeZoneType.UpgradeTheory, 200), (Pad(campus).IsActive, Pad(campus).Type, Pad(campus).Price));
 
             // The open look rises into place at the load.
             campus.Host.RunFor(1);

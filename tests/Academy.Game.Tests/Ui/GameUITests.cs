@@ -108,6 +108,7 @@ public sealed class GameUITests : IDisposable
         _campus.Host.Ui.Pointer.Click(compass);
         Assert.Equal(1, clicks);
         _campus.ById("PAD.TH2").Get<UpgradeZone>()!.Disable();
+        _campus.ById("PAD.TH1").Get<UpgradeZone>()!.Disable();
         _campus.Host.RunFor(0.2);
         showSomething = false;
         _campus.Host.Ui.Pointer.Click(compass);

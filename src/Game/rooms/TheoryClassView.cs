@@ -42,9 +42,6 @@ public sealed class TheoryClassView : ZoneView
     private ParticleSystem? _finishFX = null;
 
     [Serialized]
-    private InteractionView[] _views = [];
-
-    [Serialized]
     private float _animatorMaxDeltaXToEnable = 18f;
 
     [Serialized]
@@ -170,14 +167,6 @@ public sealed class TheoryClassView : ZoneView
         if (IsNearCamera())
         {
             _finishFX?.Play();
-        }
-    }
-
-    protected override void OnCreate()
-    {
-        foreach (var ring in _views)
-        {
-            ring.SetScale(0f);
         }
     }
 

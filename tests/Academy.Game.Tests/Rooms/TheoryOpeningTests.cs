@@ -160,18 +160,7 @@ public sealed class TheoryOpeningTests : IDisposable
         return File.ReadAllText(Path.Combine(campus.Host.Store.Folder, Th2Record + ".json"));
     }
 
-    /// <summary>The campus on the shared folder, run past its load-all.</summary>
-    private CampusHost Start()
-    {
-        var campus = new CampusHost(dataFolder: _folder);
-        campus.Host.RunFor(0.2);
-        return campus;
-    }
+    private CampusHost Start() => CampusHost.StartOn(_folder);
 
-    private void WriteRecord(string text)
-    {
-        var saves = Engine.Storage.DataFolder.SavesPath(_folder);
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, Th2Record + ".json"), text);
-    }
+    private void WriteRecord(string text) => CampusHost.WriteRecord(_folder, Th2Record, text);
 }

@@ -183,6 +183,20 @@ public sealed class TheoryClassTests : IDisposable
         Assert.All(th2.InteractionZones, z => Assert.False(z.IsActive));
     }
 
+    // No class raises it yet; below level 2 the last seat given stays closed.
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(2, 7)]
+    public void The_registry_opens_the_seats_a_seat_update_names(int level, int free)
+    {
+        var registry = Campus.ById("STUDENTS").Get<QueueHandler>()!;
+        Assert.Equal(3, registry.FreeCount(UniversityClassTypes.Theory));
+
+        TheoryClass.RaiseUpdateSits([.. Class("TH2").Sits], level);
+
+        Assert.Equal(free, registry.FreeCount(UniversityClassTypes.Theory));
+    }
+
     [Fact]
     public void The_upgrade_payment_opens_the_window_hides_the_joystick_and_turns_the_camera_until_the_upgrade_finishes()
     {

@@ -132,9 +132,11 @@ public sealed class TheoryClassView : ZoneView
     /// <summary>Skin <paramref name="number"/> was taken in the upgrade window.</summary>
     public void OnGetSkinRoom(int number, bool isRewarded) => _theory?.OnUpdateSkin(number, isRewarded);
 
+    /// <summary>A desk of the lesson started; the lesson's first desk start brings a prop out, later ones leave it.</summary>
     public void OnStartStudying()
     {
-        if (!IsNearCamera() || _actionAnimator.Length == 0)
+        // Every desk start comes here, but the lesson's end turns off only the current prop animator.
+        if (_animatorActive || !IsNearCamera() || _actionAnimator.Length == 0)
         {
             return;
         }

@@ -183,6 +183,20 @@ public sealed class TheoryClassTests : IDisposable
         Assert.All(th2.InteractionZones, z => Assert.False(z.IsActive));
     }
 
+    // Each desk of a lesson starts it; one prop animator plays, and the lesson's end stops it.
+    [Fact]
+    public void A_lesson_started_at_both_desks_leaves_no_prop_animator_on_after_its_end()
+    {
+        var view = View(Th1);
+        var animators = Fields.Get<Engine.Animation.Animator[]>(view, "_actionAnimator");
+        view.OnStartStudying();
+        view.OnStartStudying();
+        Assert.Single(animators, a => a.GetBool(TheoryClassView.ActiveState));
+
+        view.OnFinishStudying();
+        Assert.DoesNotContain(animators, a => a.GetBool(TheoryClassView.ActiveState));
+    }
+
     // No class raises it yet; below level 2 the last seat given stays closed.
     [Theory]
     [InlineData(1, 6)]

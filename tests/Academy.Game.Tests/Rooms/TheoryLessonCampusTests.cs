@@ -6,6 +6,7 @@ using Academy.Game.Player;
 using Academy.Game.Rooms;
 using Academy.Game.State;
 using Academy.Game.Tests.Player;
+using Academy.Game.Tests.Ui;
 
 namespace Academy.Game.Tests.Rooms;
 
@@ -50,10 +51,16 @@ public sealed class TheoryLessonCampusTests : IDisposable
             Assert.Equal(1f, ring.View!.Transform.LocalScale.X, 2);
         }
 
-        // The first ring alone does not end the lesson.
+        // The first ring alone does not end the lesson; the lesson brings out a prop on one desk.
         StandOn(Th1.InteractionZones[0]);
         Assert.True(Th1.IsNeedToStudy);
         Assert.Empty(_paid);
+        var view = Th1.Get<TheoryClassView>()!;
+        Assert.True(view.IsAnimatorActive);
+        var table = _rig.Campus.ById("TH1").Transform.Find("Open/Desk 5")!.Owner.Get<TheoryClassTable>()!;
+        var prop = Fields.Get<SceneObject[]>(table, "_actionsContainers")[table.ActionNumber];
+        Assert.True(prop.SelfActive);
+        Assert.True(prop.Transform.LocalScale.X > 0.9f);
         var coinsBefore = Coins();
         StandOn(Th1.InteractionZones[1]);
         Assert.False(Th1.IsNeedToStudy);
@@ -69,6 +76,10 @@ public sealed class TheoryLessonCampusTests : IDisposable
         }
 
         Assert.Equal(coinsBefore + 24, Coins());
+        Assert.False(view.IsAnimatorActive);
+        _rig.Campus.Host.RunFor(1.0);
+        Assert.True(prop.Transform.LocalScale.X < 0.01f, "the prop stands at scale " + prop.Transform.LocalScale);
+        Assert.False(prop.Get<Engine.Animation.Animator>()!.Enabled);
         Assert.All(Th1.InteractionZones, z => Assert.False(z.IsActive));
         Assert.Empty(Th1.Students);
         Assert.Empty(_rig.Campus.LogLines.Texts(LogLevel.Error));

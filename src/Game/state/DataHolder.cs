@@ -408,6 +408,7 @@ public sealed class DataHolder : Component, ISaveable
         TheoryClass.OnOpenTheory += OnOpenTheory;
         CashierZone.OnOpenCashier += OnOpenCashier;
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
+        TheoryClass.OnFinishUpgradeTheory += OnFinishUpgradeTheory;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -426,6 +427,7 @@ public sealed class DataHolder : Component, ISaveable
         TheoryClass.OnOpenTheory -= OnOpenTheory;
         CashierZone.OnOpenCashier -= OnOpenCashier;
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
+        TheoryClass.OnFinishUpgradeTheory -= OnFinishUpgradeTheory;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -469,6 +471,8 @@ public sealed class DataHolder : Component, ISaveable
     private void OnOpenCashier(CashierZone desk) => OnZoneOpened(desk.Owner.Name);
 
     private void OnUpgradeCashier(CashierData record) => OnCashierUpgraded(record.Level);
+
+    private void OnFinishUpgradeTheory(TheoryClass room) => OnZoneUpgraded(room.Owner.Name, room.Level);
 
     private void RegularTimeCheck()
     {

@@ -92,6 +92,9 @@ public sealed class CashierHireTests
             Assert.True(pad.IsActive, "no pad before level " + row.Level);
             pad.EDITOR_FastBuy();
             campus.Host.RunFor(0.5);
+
+            // The hired cashier enrols the applicants as classroom seats allow: look at the hats between flights.
+            Assert.True(campus.Host.RunUntil(() => desk.Hats.All(h => h is null || !h.Owner.ActiveInTree || Vector3.Distance(h.Transform.Position, h.RestingPosition) < 1e-4f), 600), "a hat stayed off its rest");
             Assert.Equal(row.Level, desk.Level);
             Assert.Equal(row.QueueX, queues.Select(q => q.Transform.LocalPosition.X));
             Assert.Equal(row.Hats, desk.Hats.Select(h => h!.Owner.ActiveInTree));

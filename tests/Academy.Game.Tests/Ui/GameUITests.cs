@@ -109,6 +109,7 @@ public sealed class GameUITests : IDisposable
         Assert.Equal(1, clicks);
         _campus.ById("PAD.TH2").Get<UpgradeZone>()!.Disable();
         _campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.Disable();
+        _campus.ById("PAD.TH1").Get<UpgradeZone>()!.Disable();
         _campus.Host.RunFor(0.2);
         showSomething = false;
         _campus.Host.Ui.Pointer.Click(compass);

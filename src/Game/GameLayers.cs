@@ -11,5 +11,8 @@ public static class GameLayers
     /// <summary>Floor coins: their pick-up spheres see only the player, and the player walks through them.</summary>
     public const int Coin = 2;
 
+    /// <summary>Hired workers: the rings they work on see this layer beside the player's.</summary>
+    public const int Worker = 3;
+
     public const int AllButPlayer = ~(1 << Player);
 }

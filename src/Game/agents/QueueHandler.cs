@@ -389,6 +389,9 @@ public sealed class QueueHandler : Component
     {
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         CashierZone.OnLoadCashier += OnUpgradeCashier;
+        TheoryClass.OnOpenZone += OnOpenTheoryZone;
+        TheoryClass.OnFinishStudying += OnFreeTheoryZone;
+        TheoryClass.OnUpdateSits += OnUpdateTheoryZone;
         Student.OnFinishLearnPotion += OnFinishPotion;
         Student.OnFinishVisitTrollRoom += OnFreeTrollRoom;
         Messenger.AddListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
@@ -398,6 +401,9 @@ public sealed class QueueHandler : Component
     {
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         CashierZone.OnLoadCashier -= OnUpgradeCashier;
+        TheoryClass.OnOpenZone -= OnOpenTheoryZone;
+        TheoryClass.OnFinishStudying -= OnFreeTheoryZone;
+        TheoryClass.OnUpdateSits -= OnUpdateTheoryZone;
         Student.OnFinishLearnPotion -= OnFinishPotion;
         Student.OnFinishVisitTrollRoom -= OnFreeTrollRoom;
         Messenger.RemoveListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);

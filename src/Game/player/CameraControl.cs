@@ -204,6 +204,10 @@ public sealed class CameraControl : Component
         OnStartCameraFocus?.Invoke();
     }
 
+    private void OnEnterUpgradeTheoryMode(TheoryClassSettingsSO settings, TheoryClassView view, TheoryData record) => OnEnterUpgradeTheoryMode(view.Transform);
+
+    private void OnExitUpgradeTheoryMode(TheoryClass room) => OnExitUpgradeTheoryMode();
+
     public void OnExitUpgradeTheoryMode()
     {
         if (_state != CameraStates.Upgrade)
@@ -231,6 +235,8 @@ public sealed class CameraControl : Component
         GameUI.OnCompassClick += EnableCompassMode;
         StudentsHandler.OnBookRequestCamera += AddFocusPoint;
         StudentsHandler.OnBookRequestTutorialCamera += AddFocusPoint;
+        TheoryClass.OnEnterUpgradeTheoryMode += OnEnterUpgradeTheoryMode;
+        TheoryClass.OnFinishUpgradeTheory += OnExitUpgradeTheoryMode;
     }
 
     protected override void OnDisabled()
@@ -246,6 +252,8 @@ public sealed class CameraControl : Component
         GameUI.OnCompassClick -= EnableCompassMode;
         StudentsHandler.OnBookRequestCamera -= AddFocusPoint;
         StudentsHandler.OnBookRequestTutorialCamera -= AddFocusPoint;
+        TheoryClass.OnEnterUpgradeTheoryMode -= OnEnterUpgradeTheoryMode;
+        TheoryClass.OnFinishUpgradeTheory -= OnExitUpgradeTheoryMode;
     }
 
     protected override void OnStart()

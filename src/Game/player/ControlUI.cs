@@ -4,6 +4,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Input;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
+using Academy.Game.Rooms;
 using Academy.Game.State;
 using Academy.Game.Ui;
 
@@ -77,6 +78,8 @@ public sealed class ControlUI : Component
         SettingsUI.OnCloseSettings += OnCloseSettings;
         NewLevelUI.OnOpenWindow += OnOpenSettings;
         NewLevelUI.OnCloseWindow += OnCloseSettings;
+        TheoryClass.OnOpenPopup += OnOpenSettings;
+        TheoryClass.OnExitPopup += OnCloseSettings;
     }
 
     protected override void OnStart()
@@ -94,6 +97,8 @@ public sealed class ControlUI : Component
         SettingsUI.OnCloseSettings -= OnCloseSettings;
         NewLevelUI.OnOpenWindow -= OnOpenSettings;
         NewLevelUI.OnCloseWindow -= OnCloseSettings;
+        TheoryClass.OnOpenPopup -= OnOpenSettings;
+        TheoryClass.OnExitPopup -= OnCloseSettings;
         if (Host.Ui.Pointer.VirtualTouchTarget == _controlPanel)
         {
             Host.Ui.Pointer.VirtualTouchTarget = null;

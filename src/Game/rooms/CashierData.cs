@@ -6,6 +6,16 @@ public sealed class CashierData : Data
     /// <summary>The money still to pay for the next upgrade.</summary>
     public int CurrentPriceToUpgrade;
 
+    public CashierData()
+    {
+    }
+
+    public CashierData(CashierData from)
+        : base(from)
+    {
+        CurrentPriceToUpgrade = from.CurrentPriceToUpgrade;
+    }
+
     public override bool Equals(Data other) =>
         base.Equals(other) && other is CashierData cashier && cashier.CurrentPriceToUpgrade == CurrentPriceToUpgrade;
 }

@@ -15,8 +15,8 @@ namespace Academy.Game.Rooms;
 /// <summary>
 /// A circle on the floor with a fill timer: while a permitted body stands in its trigger the timer fills, and when
 /// it is full the owning room does the work on <see cref="OnFinishTimer"/>. While the player fills it, the zone
-/// turns the player toward its look point, asks for the interaction animation and vibrates. Hired workers join
-/// through the worker flags once they exist; until then only the player fills a zone.
+/// turns the player toward its look point, asks for the interaction animation and vibrates. A hired cashier on a
+/// desk ring fills it at its own pace, and the player passing through meanwhile changes nothing.
 /// </summary>
 public class InteractionZone : Component, ITestable
 {
@@ -96,6 +96,7 @@ public class InteractionZone : Component, ITestable
     private MeshRenderer? _background = null;
 
     private Player.PlayerMover? _playerMover;
+    private Cashier? _cashier;
     private InteractionType _interactionType;
     private float _defaultFillerTime;
     private float _timer;
@@ -313,18 +314,33 @@ public class InteractionZone : Component, ITestable
 
     protected override void OnTriggerEntered(Collider other)
     {
-        // Workers (cashier, teacher, bedroom secretary, library cleaner) take the zone here once they exist.
-        if (other.Get<Player.Player>() is not { } player || IsAnyWorkerActive || player.IsUnderAttack)
+        // The teacher, bedroom secretary and library cleaner take the zone here once they exist.
+        if (other.Get<Player.Player>() is { } player && !IsAnyWorkerActive && !player.IsUnderAttack)
         {
-            return;
+            _isPlayerReallyInZone = true;
+            TakePlayer(player);
         }
 
-        _isPlayerReallyInZone = true;
-        TakePlayer(player);
+        if (_isTriggeredByCashier && !_isCashierActive && other.Get<Cashier>() is { } cashier)
+        {
+            _isCashierActive = true;
+            _cashier = cashier;
+            _fillerTimer = cashier.InteractionTime;
+        }
     }
 
     protected override void OnTriggerExited(Collider other)
     {
+        if (_cashier is not null && ReferenceEquals(other.Get<Cashier>(), _cashier))
+        {
+            _isCashierActive = false;
+            _isPlayerTouchesZone = false;
+            _cashier = null;
+            ClearTimer();
+            _fillerTimer = _defaultFillerTime;
+            return;
+        }
+
         if (!_isPlayerEntryAccepted || other.Get<Player.Player>() is null)
         {
             return;
@@ -411,6 +427,12 @@ public class InteractionZone : Component, ITestable
     {
         if (_timer == 0f)
         {
+            // The cashier stays on the ring across desk upgrades, which change its pace.
+            if (_isCashierActive && _cashier is not null)
+            {
+                _fillerTimer = _cashier.InteractionTime;
+            }
+
             OnStartTimer?.Invoke();
             if (withZone)
             {

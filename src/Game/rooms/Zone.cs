@@ -118,6 +118,8 @@ public class Zone : Component, ISaveable, ITestable
 
     public static void RaiseUnlockedOrUpgraded(ZoneType type, int numberInScene, int level) => OnUnlockedOrUpgraded?.Invoke(type, numberInScene, level);
 
+    public static void RaiseUpgradeZoneQuest(Zone zone, int level) => OnUpgradeZoneQuest?.Invoke(zone, level);
+
     public virtual void Load() => OnLoadComplete();
 
     public virtual void Save()

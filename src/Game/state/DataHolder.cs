@@ -406,6 +406,9 @@ public sealed class DataHolder : Component, ISaveable
         Zone.OnUpgradeZoneUnlocked += OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded += OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory += OnOpenTheory;
+        CashierZone.OnOpenCashier += OnOpenCashier;
+        CashierZone.OnUpgradeCashier += OnUpgradeCashier;
+        TheoryClass.OnFinishUpgradeTheory += OnFinishUpgradeTheory;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -422,6 +425,9 @@ public sealed class DataHolder : Component, ISaveable
         Zone.OnUpgradeZoneUnlocked -= OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded -= OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory -= OnOpenTheory;
+        CashierZone.OnOpenCashier -= OnOpenCashier;
+        CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
+        TheoryClass.OnFinishUpgradeTheory -= OnFinishUpgradeTheory;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -461,6 +467,12 @@ public sealed class DataHolder : Component, ISaveable
         type + "_n" + numberInScene.ToString(CultureInfo.InvariantCulture) + "_lvl" + level.ToString(CultureInfo.InvariantCulture);
 
     private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => OnZoneOpened(room.Owner.Name);
+
+    private void OnOpenCashier(CashierZone desk) => OnZoneOpened(desk.Owner.Name);
+
+    private void OnUpgradeCashier(CashierData record) => OnCashierUpgraded(record.Level);
+
+    private void OnFinishUpgradeTheory(TheoryClass room) => OnZoneUpgraded(room.Owner.Name, room.Level);
 
     private void RegularTimeCheck()
     {

@@ -130,6 +130,7 @@ public sealed class RoomProgressManager : Component
     {
         TheoryClass.OnOpenTheory += OnOpenTheory;
         TheoryClass.OnUpgradeTheory += OnUpgradeTheory;
+        CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
         GameUI.OnCompassClick += ShowUpgradeZones;
     }
@@ -138,6 +139,7 @@ public sealed class RoomProgressManager : Component
     {
         TheoryClass.OnOpenTheory -= OnOpenTheory;
         TheoryClass.OnUpgradeTheory -= OnUpgradeTheory;
+        CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
         GameUI.OnCompassClick -= ShowUpgradeZones;
     }
@@ -210,6 +212,8 @@ public sealed class RoomProgressManager : Component
     private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => UpdateState();
 
     private void OnUpgradeTheory(TheoryClass room, TheoryClassSettingsSO settings, int level, int stars) => UpdateState();
+
+    private void OnUpgradeCashier(CashierData record) => UpdateState();
 
     private void OnOpenTerritory(int territory) => UpdateState();
 }

@@ -37,6 +37,11 @@ public sealed class TutorialHandler : Component
     /// <summary>The step being played; the first step until a test moves it on.</summary>
     public TutorialStates CurrentTutorialState { get; set; } = TutorialStates.WalkAround;
 
+    /// <summary>The second theory class of the first faculty opened; the tutorial has nothing to show for it yet.</summary>
+    public static void ShowMossgateWallOpened()
+    {
+    }
+
     public static void RaiseStartTutorial() => OnStartTutorial?.Invoke();
 
     public static void RaiseFinishTutorialState(TutorialStates state) => OnFinishTutorialState?.Invoke(state);

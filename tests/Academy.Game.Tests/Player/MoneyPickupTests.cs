@@ -23,6 +23,8 @@ public sealed class MoneyPickupTests
         var popup = host.FindFirst<MoneyGettingFlyUI>()!;
         var label = popup.Owner.FindChild("Container/Text")!.Get<Text>()!;
 
+        // The desk's pad stands where some coins land: walking over them there would pay into it.
+        campus.Host.FindAll<UpgradeZone>().First(p => p.Owner.Name == "Pad Cashier").Disable();
         Assert.True(host.Ui.Pointer.Click(host.FindFirst<DeveloperPanel>()!.Owner.FindChild("Panel/Coins Button")!));
         var coins = campus.ActiveCoins();
         Assert.Equal(DeveloperPanel.ThrownCoins, coins.Count);

@@ -21,7 +21,7 @@ public sealed class DeskRingTests : IDisposable
     private float Fill => _ring.View!.FillAmount;
 
     [Fact]
-    public void Standing_in_the_desk_ring_facing_the_desk_fills_it_in_a_second_and_a_half_with_haptic_marks()
+    public void Standing_in_the_lit_desk_ring_facing_the_counter_fills_it_in_a_second_and_a_half_with_haptic_marks()
     {
         var time = _rig.Player.Campus.Host.Time;
         double started = 0, finished = 0;
@@ -34,7 +34,7 @@ public sealed class DeskRingTests : IDisposable
         Assert.Equal(1.5, finished - started, 0.02);
         Assert.True(_rig.Pulses > pulses + 3, "haptic marks while filling: " + (_rig.Pulses - pulses));
         var facing = _rig.Player.Player.Transform.Forward;
-        Assert.True(facing.Z > 0.99f, "the character faces " + facing);
+        Assert.True(facing.Z < -0.99f, "the character faces " + facing);
         Assert.Equal(["start", "finish"], _rig.Log.Where(e => e is "start" or "finish"));
     }
 
@@ -60,6 +60,12 @@ public sealed class DeskRingTests : IDisposable
     {
         var host = _rig.Player.Campus.Host;
         host.RunFor(0.5);
+
+        // The ring alone, lit as for a waiting applicant: the desk's own use of it is tested with the desk.
+        var desk = _rig.Player.Campus.ById("CASHIER").Get<CashierZone>()!;
+        desk.Enabled = false;
+        desk.CancelCalls();
+        _ring.ClearAndEnabled();
         _rig.Player.StartDrag(new Vector2(0f, -PlayerRig.FullDrag));
         Assert.True(host.RunUntil(() => _rig.Player.Position.Z < -2f, 120), "the character did not reach the desk ring");
         Assert.Equal(0f, _ring.Timer);

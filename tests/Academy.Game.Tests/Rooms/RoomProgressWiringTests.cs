@@ -25,6 +25,7 @@ public sealed class RoomProgressWiringTests : IDisposable
     [InlineData("theory opened", 1, 0)]
     [InlineData("theory upgraded", 1, 0)]
     [InlineData("territory opened", 1, 0)]
+    [InlineData("desk upgraded", 1, 0)]
     [InlineData("compass", 0, 1)]
     public void Every_opening_upgrade_and_territory_offers_the_pads_again_and_the_compass_shows_them(string heard, int offers, int shows)
     {
@@ -33,6 +34,7 @@ public sealed class RoomProgressWiringTests : IDisposable
             case "theory opened": _s.Pad.EDITOR_FastBuy(); break;
             case "theory upgraded": TheoryClass.RaiseUpgradeTheory(_s.Room, _s.Settings, 2, 3); break;
             case "territory opened": TerritoryProgressManager.RaiseOpenTerritory(1); break;
+            case "desk upgraded": CashierZone.RaiseUpgradeCashier(new CashierData { Level = 1 }); break;
             default: _s.T.Add<GameUI>("HUD").OnCompassButtonClick(); break;
         }
 

@@ -10,6 +10,10 @@ public sealed class RoomSettingsTests
     [InlineData("TheoryClassSettingsSO", "\"DataFilename\": \"Room\", \"MaxLevel\": 4, \"UpgradePrices\": [60, 200, 500], " + Lists, "UpgradePrices has 3 entries")]
     [InlineData("TheoryClassSettingsSO", "\"DataFilename\": \"Room\", \"MaxLevel\": 5, \"UpgradePrices\": [60, 200, 500, 900, 1500], " + Lists, "MaxLevel must be from 1 to 4")]
     [InlineData("TheoryClassSettingsSO", "\"DataFilename\": \"../Room\", \"MaxLevel\": 4, \"UpgradePrices\": [60, 200, 500, 900], " + Lists, "not a plain save identifier")]
+    [InlineData("CashierZoneSettingsSO", "\"DataFilename\": \"Desk\", \"MaxLevel\": 3, \"UpgradePrices\": [250, 900]", "UpgradePrices has 2 entries")]
+    [InlineData("CashierZoneSettingsSO", "\"DataFilename\": \"Desk\", \"MaxLevel\": 4, \"UpgradePrices\": [250, 900, 2200, 5000]", "MaxLevel must be from 1 to 3")]
+    [InlineData("CashierSettingsSO", "\"InteractionTime\": [2.5, 2.5, 2.0]", "InteractionTime needs an entry for each desk level 0 to 3")]
+    [InlineData("CashierSettingsSO", "\"InteractionTime\": [2.5, 0, 2.0, 1.6]", "InteractionTime entries must be above 0")]
     [InlineData("GameProgressStepsSO", "\"ProgressSteps\": [{\"StepID\": 2, \"ZoneType\": \"Theory\"}, {\"StepID\": 1, \"ZoneType\": \"Potion\"}]", "must ascend by StepID")]
     public void Room_settings_the_rooms_cannot_use_stop_loading(string type, string fields, string message)
     {

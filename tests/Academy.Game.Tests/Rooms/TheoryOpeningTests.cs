@@ -82,8 +82,10 @@ public sealed class TheoryOpeningTests : IDisposable
         using (var campus = Start())
         {
             Assert.Equal((true, 1), (Room(campus, "TH2").IsOpen, Room(campus, "TH2").Level));
-            Assert.False(Pad(campus).IsActive);
             Assert.Equal(3, DataHolder.Instance!.Stars);
+
+            // The open room's pad sells its first upgrade now.
+            Assert.Equal((true, UpgradeZoneType.UpgradeTheory, 200), (Pad(campus).IsActive, Pad(campus).Type, Pad(campus).Price));
 
             // The open look rises into place at the load.
             campus.Host.RunFor(1);
@@ -158,18 +160,7 @@ public sealed class TheoryOpeningTests : IDisposable
         return File.ReadAllText(Path.Combine(campus.Host.Store.Folder, Th2Record + ".json"));
     }
 
-    /// <summary>The campus on the shared folder, run past its load-all.</summary>
-    private CampusHost Start()
-    {
-        var campus = new CampusHost(dataFolder: _folder);
-        campus.Host.RunFor(0.2);
-        return campus;
-    }
+    private CampusHost Start() => CampusHost.StartOn(_folder);
 
-    private void WriteRecord(string text)
-    {
-        var saves = Engine.Storage.DataFolder.SavesPath(_folder);
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, Th2Record + ".json"), text);
-    }
+    private void WriteRecord(string text) => CampusHost.WriteRecord(_folder, Th2Record, text);
 }

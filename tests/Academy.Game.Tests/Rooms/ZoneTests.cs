@@ -86,7 +86,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_class_announces_its_opening_and_offers_its_pad_and_an_open_one_offers_none()
+    public void A_closed_class_announces_its_opening_and_offers_its_pad_and_once_open_it_offers_its_first_upgrade()
     {
         var unlocked = new List<string>();
         Zone.OnUpgradeZoneUnlocked += (type, number, level) => unlocked.Add(type + " " + number + " " + level);
@@ -105,7 +105,8 @@ public sealed class ZoneTests : IDisposable
         Assert.Equal(["quest Room", "Theory 1 1"], finished);
         Assert.False(_s.Pad.IsActive);
         Assert.True(_s.Room.TryToEnableUpgradeZone());
-        Assert.Single(unlocked);
+        Assert.Equal(["Theory 1 1", "Theory 1 2"], unlocked);
+        Assert.Equal((true, UpgradeZoneType.UpgradeTheory, 150), (_s.Pad.IsActive, _s.Pad.Type, _s.Pad.Price));
     }
 
     [Theory]

@@ -89,6 +89,22 @@ public sealed class CampusHost : IDisposable
         }
     }
 
+    /// <summary>The campus on <paramref name="folder"/>, run past its load-all, as a restart of the game would be.</summary>
+    public static CampusHost StartOn(string folder)
+    {
+        var campus = new CampusHost(dataFolder: folder);
+        campus.Host.RunFor(0.2);
+        return campus;
+    }
+
+    /// <summary>Puts a record in <paramref name="folder"/>'s saves as if an earlier run had written it.</summary>
+    public static void WriteRecord(string folder, string id, string text)
+    {
+        var saves = Engine.Storage.DataFolder.SavesPath(folder);
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, id + ".json"), text);
+    }
+
     public static string NewFolder() => Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()

@@ -108,12 +108,14 @@ public sealed class GameUITests : IDisposable
         _campus.Host.Ui.Pointer.Click(compass);
         Assert.Equal(1, clicks);
         _campus.ById("PAD.TH2").Get<UpgradeZone>()!.Disable();
+        _campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.Disable();
+        _campus.ById("PAD.TH1").Get<UpgradeZone>()!.Disable();
         _campus.Host.RunFor(0.2);
         showSomething = false;
         _campus.Host.Ui.Pointer.Click(compass);
         Assert.Equal(2, clicks);
 
-        // Nothing to show (the offered room pad taken away too): no focus comes, and the compass is free again 2 s after the press.
+        // Nothing to show (the offered room pads taken away too): no focus comes, and the compass is free again 2 s after the press.
         _campus.Host.RunFor(2.1);
         _campus.Host.Ui.Pointer.Click(compass);
         Assert.Equal(3, clicks);

@@ -53,6 +53,8 @@ public sealed class StudentsCountUITests : IDisposable
     [Fact]
     public void Numbers_received_while_hidden_show_at_the_next_show()
     {
+        // Past the load, where the seat registry announces the first class's seats.
+        _rig.Campus.Host.RunFor(1.0);
         _counter.UpdateCounterWithDelay(1, 3, 0f);
         _counter.UpdateCounterWithDelay(2, 5, 0.5f);
         Assert.Equal("0/0", _text.Value);

@@ -3,6 +3,7 @@ using System.Globalization;
 using Academy.Engine.Hosting;
 using Academy.Game;
 using Academy.Game.Agents;
+using Academy.Game.Rooms;
 using Academy.Game.Tests.Support.Play;
 using Academy.TestSupport;
 
@@ -17,6 +18,7 @@ public static class SoakScenario
 {
     private const double SampleEvery = 1;
     private const double FirstMinute = 60;
+    private const double ReportEvery = 1800;
 
     public static void Run(string name, double gameSeconds)
     {
@@ -39,6 +41,8 @@ public static class SoakScenario
             var mostStudents = 0;
             var sampledAt = double.NegativeInfinity;
             long firstMemory = 0;
+            var reportAt = ReportEvery;
+            var wall = Stopwatch.StartNew();
             player.OnFrame += () =>
             {
                 var now = host.Time.GameTime;
@@ -46,6 +50,13 @@ public static class SoakScenario
                 {
                     sampledAt = now;
                     mostStudents = Math.Max(mostStudents, host.FindAll<Student>().Count);
+                }
+
+                if (now >= reportAt)
+                {
+                    reportAt += ReportEvery;
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  at {0:0.0} game h: wall {1:0.0} s, {2} students and {3} coins out",
+                        now / 3600, wall.Elapsed.TotalSeconds, host.FindAll<Student>().Count, host.FindAll<Game.Player.Money>().Count));
                 }
 
                 if (firstMemory == 0 && now >= FirstMinute)
@@ -57,7 +68,6 @@ public static class SoakScenario
             var failed = 0;
             string? firstFailure = null;
             var rounds = 0;
-            var wall = Stopwatch.StartNew();
             while (host.Time.GameTime < gameSeconds)
             {
                 try
@@ -85,6 +95,8 @@ public static class SoakScenario
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{0,-44} memory after a full collection: first minute {1:0.0} MB, last {2:0.0} MB, growth {3:+0.0;-0.0} % [<= 10 %]",
                 "", firstMemory / 1048576.0, lastMemory / 1048576.0, growth * 100));
+            Console.WriteLine("{0,-44} reached: {1}, money {2}", "",
+                string.Join(", ", host.FindAll<Zone>().Select(z => z.Owner.Name + " level " + z.Level)), player.Money);
             if (firstFailure is not null)
             {
                 Console.WriteLine("  first failed step: " + firstFailure);

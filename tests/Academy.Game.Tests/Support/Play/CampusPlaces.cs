@@ -29,13 +29,6 @@ public static class CampusPlaces
     /// <summary>The pay pad standing nearest to <paramref name="point"/>, within <paramref name="reach"/>, offered or not.</summary>
     public static UpgradeZone? PadAt(EngineHost host, Vector3 point, float reach = 1.5f) => Nearest(host.FindAll<UpgradeZone>(), point, reach, p => p.Transform.Position);
 
-    /// <summary>The rings on a class's floor, west to east.</summary>
-    public static List<InteractionZone> RingsIn(EngineHost host, Vector3 classCentre) =>
-        host.FindAll<InteractionZone>()
-            .Where(r => MathF.Abs(r.Transform.Position.X - classCentre.X) < ClassHalfSide && MathF.Abs(r.Transform.Position.Z - classCentre.Z) < ClassHalfSide)
-            .OrderBy(r => r.Transform.Position.X)
-            .ToList();
-
     private static T? Nearest<T>(List<T> all, Vector3 point, float reach, Func<T, Vector3> position)
         where T : class
     {

@@ -1,4 +1,6 @@
 using Academy.Engine.Hosting;
+using Academy.Game.Rooms;
+using Academy.Game.Ui;
 
 namespace Academy.Game.Tests.Support.Play;
 
@@ -10,7 +12,7 @@ public static class CampusRound
 
     /// <summary>
     /// Fills every lit ring of the desk and the classes, collects the coins lying about, pays into every offered pad
-    /// while there is money, and walks through the first class, the great hall and the plaza.
+    /// while there is money (taking a skin where an upgrade window opens), and walks through the first class, the great hall and the plaza.
     /// </summary>
     public static IEnumerable<PlayStep> Round(EngineHost host)
     {
@@ -24,6 +26,10 @@ public static class CampusRound
             if (CampusPlaces.PadAt(host, spot) is { IsActive: true } pad && Money() > 0)
             {
                 yield return new PayPad(pad, "at " + spot);
+                if (host.FindFirst<UpgradeRoomUI>() is { IsOpen: true } window)
+                {
+                    yield return new TakeSkin(Card(window));
+                }
             }
         }
 
@@ -41,13 +47,13 @@ public static class CampusRound
             yield return new FillRing(desk, "of the desk");
         }
 
-        foreach (var room in new[] { CampusPlaces.Theory1, CampusPlaces.Theory2 })
+        foreach (var room in host.FindAll<TheoryClass>())
         {
-            foreach (var ring in CampusPlaces.RingsIn(host, room))
+            foreach (var ring in room.InteractionZones)
             {
                 if (ring.IsActive)
                 {
-                    yield return new FillRing(ring, "at " + ring.Transform.Position);
+                    yield return new FillRing(ring, ring.Owner.Name + " of " + room.Owner.Name);
                 }
             }
         }
@@ -75,6 +81,10 @@ public static class CampusRound
             player.Run(new StandUntil("wait by the desk", CampusPlaces.DeskRing + new System.Numerics.Vector3(0f, 0f, 1.5f), () => true, stand: 0.5));
         }
     }
+
+    /// <summary>A plain card for upgrades to even levels, the rewarded (last) card for odd ones.</summary>
+    private static int Card(UpgradeRoomUI window) =>
+        int.TryParse(window.LevelText.AsSpan(UpgradeRoomUI.LevelPrefix.Length), out var level) && level % 2 == 1 ? window.Buttons.Count - 1 : 0;
 
     private static int Money() => Game.State.DataHolder.Instance?.MoneyValue ?? 0;
 }

@@ -1,20 +1,36 @@
 using System.Numerics;
-using Academy.Engine.Physics;
+using Academy.Engine.Pooling;
 using Academy.Game.Player;
 
 namespace Academy.Game.Tests.Support.Play;
 
-/// <summary>Walks over the coins lying ready on the floor within reach of a point, nearest first, until none is left.</summary>
+/// <summary>
+/// Walks over the coins lying within reach of a point, nearest first (their pick-up comes on once they settle),
+/// until none has been left for a while.
+/// </summary>
 public sealed class CollectCoins : PlayStep
 {
     // The coins are looked for again this often; one this far off the walkable area cannot be walked over.
     private const double ScanEvery = 0.25;
     private const float OffArea = 1f;
 
+    // A coin this high is flying, or lies out of the character's reach; the step waits this long for flying
+    // coins to come down, as paid coins come some tenths apart and fly for a second or more.
+    private const float ReachHeight = 2.5f;
+    private const double Grace = 2.5;
+
+    // A coin the character has come no nearer to for this long lies where it cannot be walked over (on a wall top).
+    private const float Closer = 0.1f;
+    private const double GiveUpAfter = 2;
+
     private readonly Vector3 _centre;
     private readonly float _reach;
     private Money? _target;
     private double _scannedAt = double.NegativeInfinity;
+    private double _noneSince = double.NaN;
+    private Money? _chased;
+    private float _nearest;
+    private double _nearestSince;
 
     public CollectCoins(Vector3 centre, float reach, double timeout = 60)
         : base("collect the coins lying within " + reach + " of the point (" + centre.X + ", " + centre.Z + ")", timeout)
@@ -30,6 +46,7 @@ public sealed class CollectCoins : PlayStep
     {
         _target = null;
         _scannedAt = double.NegativeInfinity;
+        _noneSince = double.NaN;
     }
 
     public override bool Advance(ScriptedPlayer player)
@@ -40,6 +57,12 @@ public sealed class CollectCoins : PlayStep
             _target = null;
         }
 
+        if (_target is not null && GivenUp(player, _target))
+        {
+            player.UnreachableCoins.Add(TargetRef.Of(_target.Owner));
+            _target = null;
+        }
+
         if (_target is null || player.Now - _scannedAt >= ScanEvery)
         {
             _scannedAt = player.Now;
@@ -47,8 +70,15 @@ public sealed class CollectCoins : PlayStep
             if (_target is null)
             {
                 player.Release();
-                return true;
+                if (double.IsNaN(_noneSince))
+                {
+                    _noneSince = player.Now;
+                }
+
+                return player.Now - _noneSince >= Grace;
             }
+
+            _noneSince = double.NaN;
         }
 
         player.WalkTo(_target.Transform.Position, 0.1f);
@@ -75,12 +105,27 @@ public sealed class CollectCoins : PlayStep
         return best;
     }
 
+    private bool GivenUp(ScriptedPlayer player, Money coin)
+    {
+        var distance = ScriptedPlayer.GroundDistance(player.Position, coin.Transform.Position);
+        if (!ReferenceEquals(coin, _chased) || distance < _nearest - Closer)
+        {
+            _chased = coin;
+            _nearest = distance;
+            _nearestSince = player.Now;
+            return false;
+        }
+
+        return player.Now - _nearestSince >= GiveUpAfter;
+    }
+
     private List<Money> Lying(ScriptedPlayer player) =>
         player.Host.FindAll<Money>().Where(c => Ready(c)
+            && c.Transform.Position.Y < ReachHeight
+            && !player.UnreachableCoins.Contains(TargetRef.Of(c.Owner))
             && ScriptedPlayer.GroundDistance(c.Transform.Position, _centre) <= _reach
             && player.Host.Navigation.TrySample(c.Transform.Position, OffArea, out _)).ToList();
 
-    /// <summary>On the floor with its pick-up sphere on, not yet taken.</summary>
-    private static bool Ready(Money coin) =>
-        coin.Owner.ActiveInTree && !coin.IsCollected && coin.Owner.GetAll<SphereCollider>().Any(c => c.IsTrigger && c.Enabled);
+    /// <summary>Out of its pool and not yet taken.</summary>
+    private static bool Ready(Money coin) => coin.Owner.ActiveInTree && !coin.IsCollected;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Academy.Engine.Hosting;
 using Academy.Engine.Input;
 using Academy.Engine.Mathematics;
+using Academy.Engine.Pooling;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
 using Academy.Game.State;
@@ -61,6 +62,9 @@ public sealed class ScriptedPlayer
     public int Money => DataHolder.Instance?.MoneyValue ?? 0;
 
     public double Now => Host.Time.GameTime;
+
+    /// <summary>Coins (as spawned) the player stood at without taking them, to be left alone from then on.</summary>
+    public HashSet<TargetRef> UnreachableCoins { get; } = [];
 
     /// <summary>Level-up windows closed with "No, thanks" so far.</summary>
     public int LevelUpsClosed { get; private set; }

@@ -95,8 +95,9 @@ public static class SoakScenario
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{0,-44} memory after a full collection: first minute {1:0.0} MB, last {2:0.0} MB, growth {3:+0.0;-0.0} % [<= 10 %]",
                 "", firstMemory / 1048576.0, lastMemory / 1048576.0, growth * 100));
-            Console.WriteLine("{0,-44} reached: {1}, money {2}", "",
-                string.Join(", ", host.FindAll<Zone>().Select(z => z.Owner.Name + " level " + z.Level)), player.Money);
+            Console.WriteLine("{0,-44} reached: {1}, money {2}, {3} coins left lying ({4} given up as out of reach)", "",
+                string.Join(", ", host.FindAll<Zone>().Select(z => z.Owner.Name + " level " + z.Level)), player.Money,
+                host.FindAll<Game.Player.Money>().Count(m => !m.IsCollected), player.UnreachableCoins.Count);
             if (firstFailure is not null)
             {
                 Console.WriteLine("  first failed step: " + firstFailure);

@@ -7,6 +7,7 @@ using Academy.Game.State;
 using Academy.Game.Tests.Support;
 using Academy.Game.Tests.Support.Play;
 using Academy.Game.Ui;
+using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Play;
 
@@ -15,7 +16,6 @@ public sealed class MainRoadTests : IDisposable
 {
     private const int StartMoney = 50;
     private const double EarnTimeout = 30 * 60;
-    private static readonly Vector3 BesideDesk = CampusPlaces.DeskRing + new Vector3(0f, 0f, 1.5f);
 
     private readonly string _folder = CampusHost.NewFolder();
     private int _coins;
@@ -28,6 +28,7 @@ public sealed class MainRoadTests : IDisposable
     public void Enrol_teach_collect_open_the_second_class_upgrade_the_first_plainly_then_rewarded_hire_the_cashier_and_a_restart_keeps_it_all()
     {
         int money;
+        int seats;
         using (var campus = Start())
         {
             var host = campus.Host;
@@ -56,9 +57,12 @@ public sealed class MainRoadTests : IDisposable
             Assert.Equal((1, 2), (th1.TheoryRecord.ChoosenSkin, th1.TheoryRecord.Koef));
 
             PayInFull(player, CampusPlaces.Theory1Pad, 600);
+            var ads = (ScriptedAdMediation)host.Platform.Ads;
+            var rewardedShows = ads.Calls.Count(c => c.StartsWith("Show Rewarded", StringComparison.Ordinal));
             player.Run(new TakeSkin(2));
             player.Run(new WaitUntil("see the upgrade finish", () => th1.Level == 3 && ControlShown(player), timeout: 10));
             Assert.Equal((5, 4), (th1.TheoryRecord.ChoosenSkin, th1.TheoryRecord.Koef));
+            Assert.Equal(rewardedShows + 1, ads.Calls.Count(c => c.StartsWith("Show Rewarded", StringComparison.Ordinal)));
 
             // The desk's pad hires the cashier, who fills the desk ring alone from then on.
             PayInFull(player, CampusPlaces.DeskPad, 250);
@@ -72,6 +76,7 @@ public sealed class MainRoadTests : IDisposable
             Assert.Equal(StartMoney + _coins + _levelRewards - _spent, player.Money);
             Assert.DoesNotContain(campus.LogLines.Lines, l => l.Level >= LogLevel.Error);
             money = player.Money;
+            seats = campus.ById("STUDENTS").Get<QueueHandler>()!.TotalSpaceOverall;
 
             // The window closes: the game saves.
             host.SetFocus(false);
@@ -86,9 +91,10 @@ public sealed class MainRoadTests : IDisposable
             Assert.Equal(money, DataHolder.Instance!.MoneyValue);
             Assert.Equal((3, 5, 4), (th1.Level, th1.TheoryRecord.ChoosenSkin, th1.TheoryRecord.Koef));
             Assert.Equal((true, 1, 0), (th2.IsOpen, th2.Level, th2.TheoryRecord.ChoosenSkin));
-            Assert.Equal(1, campus.ById("CASHIER").Get<CashierZone>()!.Level);
-            Assert.Equal(th1.Sits.Count + th2.Sits.Count, queues.TotalSpaceOverall);
-            Assert.Equal(7, queues.TotalSpaceOverall);
+            var desk = campus.ById("CASHIER").Get<CashierZone>()!;
+            Assert.Equal((1, 900), (desk.Level, desk.CashierData.CurrentPriceToUpgrade));
+            Assert.Equal(1500, CampusPlaces.PadAt(campus.Host, CampusPlaces.Theory1Pad)!.Price);
+            Assert.Equal((7, seats), (th1.Sits.Count + th2.Sits.Count, queues.TotalSpaceOverall));
             Assert.Equal(5, th1.Get<TheoryClassView>()!.ShownSkin);
         }
     }
@@ -120,7 +126,7 @@ public sealed class MainRoadTests : IDisposable
         var ring = CampusPlaces.RingAt(host, CampusPlaces.DeskRing)!;
         for (var i = 0; i < th1.Sits.Count; i++)
         {
-            player.Run(new StandUntil("see the desk ring light", BesideDesk, () => ring.IsActive, timeout: 60), new FillRing(ring, "of the desk"));
+            player.Run(new StandUntil("see the desk ring light", CampusPlaces.BesideDesk, () => ring.IsActive, timeout: 60), new FillRing(ring, "of the desk"));
         }
 
         Assert.Equal(3, enrolled);

@@ -9,19 +9,17 @@ namespace Academy.Game.Tests.Support.Play;
 public static class CampusPlaces
 {
     public static readonly Vector3 DeskRing = new(0f, 0f, -4f);
+
+    /// <summary>Out of the desk ring, on the hall side, where a player waits for the next applicant.</summary>
+    public static readonly Vector3 BesideDesk = new(0f, 0f, -2.5f);
     public static readonly Vector3 DeskPad = new(5f, 0f, -3.5f);
     public static readonly Vector3 CoinHeap = new(-4.5f, 0f, -3.5f);
-    public static readonly Vector3 Theory1 = new(-15f, 0f, -9f);
     public static readonly Vector3 InTheory1 = new(-15f, 0f, -10f);
     public static readonly Vector3 Theory1Pad = new(-6f, 0f, -11f);
-    public static readonly Vector3 Theory2 = new(15f, 0f, -9f);
     public static readonly Vector3 Theory2Pad = new(6f, 0f, -11f);
     public static readonly Vector3 EntranceHall = new(0f, 0f, -9f);
     public static readonly Vector3 GreatHall = new(0f, 0f, 5f);
     public static readonly Vector3 Plaza = new(0f, 0f, -26f);
-
-    /// <summary>Half the side of a theory class's floor.</summary>
-    public const float ClassHalfSide = 7f;
 
     /// <summary>The interaction ring standing nearest to <paramref name="point"/>, within <paramref name="reach"/>.</summary>
     public static InteractionZone? RingAt(EngineHost host, Vector3 point, float reach = 1f) => Nearest(host.FindAll<InteractionZone>(), point, reach, r => r.Transform.Position);

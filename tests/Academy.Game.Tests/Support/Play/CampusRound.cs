@@ -11,8 +11,9 @@ public static class CampusRound
     public const float CoinReach = 30f;
 
     /// <summary>
-    /// Fills every lit ring of the desk and the classes, collects the coins lying about, pays into every offered pad
-    /// while there is money (taking a skin where an upgrade window opens), and walks through the first class, the great hall and the plaza.
+    /// Fills every lit ring of the desk and the classes, collects the coins lying about, pays into every offered
+    /// pad while there is money (taking a skin where an upgrade window opens), and walks through the first class,
+    /// the great hall and the plaza.
     /// </summary>
     public static IEnumerable<PlayStep> Round(EngineHost host)
     {
@@ -78,7 +79,7 @@ public static class CampusRound
                 player.Run(step);
             }
 
-            player.Run(new StandUntil("wait by the desk", CampusPlaces.DeskRing + new System.Numerics.Vector3(0f, 0f, 1.5f), () => true, stand: 0.5));
+            player.Run(new StandUntil("wait by the desk", CampusPlaces.BesideDesk, () => true, stand: 0.5));
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class ScriptedPlayer
 
     public double Now => Host.Time.GameTime;
 
-    /// <summary>Coins (as spawned) the player stood at without taking them, to be left alone from then on.</summary>
+    /// <summary>Coins (as spawned) the player came no nearer to without taking them, to be left alone from then on.</summary>
     public HashSet<TargetRef> UnreachableCoins { get; } = [];
 
     /// <summary>Level-up windows closed with "No, thanks" so far.</summary>

@@ -82,7 +82,7 @@ public sealed class TheoryLessonCampusTests : IDisposable
         Assert.False(prop.Get<Engine.Animation.Animator>()!.Enabled);
         Assert.All(Th1.InteractionZones, z => Assert.False(z.IsActive));
         Assert.Empty(Th1.Students);
-        Assert.Empty(_rig.Campus.LogLines.Texts(LogLevel.Error));
+        Assert.Empty(_rig.Campus.LogLines.Texts(LogLevel.Warning));
     }
 
     [Fact]

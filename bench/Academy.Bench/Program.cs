@@ -33,6 +33,7 @@ Run("core: 1000 running timed animations", () => ZeltScenarios.RunningAnimations
 Run("routines: 300 agents, a timed animation and a delayed call every 2 s", () => RoutineScenarios.BusyAgents(300), "[alloc 0]");
 RunInstances("data: instantiate and destroy a 20-object template", DataScenarios.TwentyObjects);
 RunInstances("data: instantiate and destroy the consent window", DataScenarios.ConsentWindow);
+RunSoak("soak: the scripted player, 4 game hours", quick ? 20 * 60 : 4 * 3600);
 
 void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string target = "")
 {
@@ -58,5 +59,13 @@ void RunInstances(string name, Func<(Academy.Engine.Hosting.EngineHost Host, Aca
     {
         var stats = InstanceTimer.Measure(host, template, quick ? 200 : 2000, quick ? 400 : 4000);
         Console.WriteLine(stats.Format(name, "instance"));
+    }
+}
+
+void RunSoak(string name, double gameSeconds)
+{
+    if (name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+    {
+        SoakScenario.Run(name, gameSeconds);
     }
 }

@@ -41,9 +41,9 @@ public sealed class MainRoadTests : IDisposable
             var desk = campus.ById("CASHIER").Get<CashierZone>()!;
             var ring = CampusPlaces.RingAt(host, CampusPlaces.DeskRing)!;
 
-            // Each student is paid 8 in two coins: what the player could not walk over lies out of reach.
+            // Each student is paid 8 in two coins, all of them where the character walks.
             var (taken, outOfReach) = EnrolAndTeach(campus, player);
-            Assert.Equal(3 * 8, taken + outOfReach);
+            Assert.Equal((3 * 8, 0), (taken, outOfReach));
             Assert.Equal(StartMoney + 15 + taken, player.Money - _levelRewards);
 
             // THEORY 2 opens for 60 and seats four more.
@@ -99,9 +99,9 @@ public sealed class MainRoadTests : IDisposable
         }
     }
 
-    // The students face the board, and a throw ahead at 8 to 12 units a second clears the 6.5 units to the north
-    // wall: coins land on its top, 3 units up, out of the character's reach, and their pay is lost.
-    [Fact(Skip = "lesson coins land on the first class's north wall")]
+    // The students face the board, and a throw ahead at 8 to 12 units a second reaches the north wall 6.5 units
+    // away: the coins must drop back in front of it, or through its door, not come to rest on its top.
+    [Fact]
     public void The_whole_pay_of_a_lesson_lands_where_the_player_can_walk_over_it()
     {
         using var campus = Start();

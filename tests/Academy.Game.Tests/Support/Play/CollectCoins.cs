@@ -19,9 +19,10 @@ public sealed class CollectCoins : PlayStep
     private const float ReachHeight = 2.5f;
     private const double Grace = 2.5;
 
-    // A coin the character has come no nearer to for this long lies where it cannot be walked over (on a wall top).
+    // A coin the character has come no nearer to for this long lies where it cannot be walked over; a walk round
+    // a wall can take some seconds without coming nearer.
     private const float Closer = 0.1f;
-    private const double GiveUpAfter = 2;
+    private const double GiveUpAfter = 5;
 
     private readonly Vector3 _centre;
     private readonly float _reach;

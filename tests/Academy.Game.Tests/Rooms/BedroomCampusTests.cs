@@ -4,6 +4,7 @@ using Academy.Game.Player;
 using Academy.Game.Rooms;
 using Academy.Game.State;
 using Academy.Game.Tests.Player;
+using Academy.Game.Tests.Ui;
 using Academy.Game.Ui;
 using VRAX.Core.Messenger;
 
@@ -116,6 +117,48 @@ public sealed class BedroomCampusTests : IDisposable
         Assert.All(seated, s => Assert.Equal(2, returns.Count(r => r == s)));
         Assert.Equal(Bedroom.WaitingSits.OrderBy(t => t.Owner.Name), freedSeats.OrderBy(t => t.Owner.Name));
         Assert.All(Enumerable.Range(0, 3), bed => Assert.Null(Bedroom.StudentInBed(bed)));
+    }
+
+    [Fact]
+    public void The_opening_is_saved_reported_and_starred_and_the_camera_queues_the_bench()
+    {
+        var focus = Fields.Get<List<Transform>>(_rig.Director, "_focusPoints");
+        _rig.Campus.Host.RunFor(0.5);
+        _rig.Campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _rig.Campus.Host.RunFor(0.5);
+        var zonesOpened = new List<string>();
+        var stars = new List<int>();
+        DataHolder.OnOpenZone += zonesOpened.Add;
+        StarsHandler.OnGetStars += stars.Add;
+        Pad.EDITOR_FastBuy();
+
+        Assert.Equal(new[] { Bedroom.Owner.Name }, zonesOpened);
+        Assert.Equal(new[] { 3 }, stars);
+        Assert.True(_rig.Campus.Host.Store.Exists("Bedroom1"));
+        _rig.Campus.Host.RunFor(1.1);
+        Assert.Contains(_rig.Campus.ById("BENCH1").Transform, focus);
+    }
+
+    [Fact]
+    public void A_restart_reopens_the_bench_seats_and_its_look_without_a_first_opening()
+    {
+        _rig.Campus.Host.RunFor(0.5);
+        _rig.Campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _rig.Campus.Host.RunFor(0.5);
+        Pad.EDITOR_FastBuy();
+        _rig.Campus.Host.RunFor(1);
+        _rig.Campus.Host.FindFirst<DataHolder>()!.SaveGameProgress();
+
+        using var again = new Support.CampusHost(dataFolder: _rig.Campus.DataFolder);
+        var firstOpenings = 0;
+        Messenger.AddListener<BedroomClass>(nameof(GameEventName.FirstOpenBedroom), _ => firstOpenings++);
+        again.Host.RunFor(0.5);
+        var bedroom = again.ById("BED1").Get<BedroomClass>()!;
+        var registry = again.ById("STUDENTS").Get<QueueHandler>()!;
+        Assert.True(bedroom.IsOpen);
+        Assert.All(bedroom.WaitingSits, seat => Assert.Contains(registry.Points(UniversityClassTypes.Waiting), p => p.Point == seat && p.IsOpen));
+        Assert.True(again.ById("BENCH1").Get<Bench>()!.IsFacultyLook);
+        Assert.Equal(0, firstOpenings);
     }
 
     private void OpenWithSeatedStudents()

@@ -107,6 +107,9 @@ public sealed class QueueHandler : Component
 
     public IReadOnlyList<QueuePoint> Queue(int queueNumber) => _cashierPoints[queueNumber];
 
+    /// <summary>The places of one kind, in registry order.</summary>
+    public IReadOnlyList<QueuePoint> Points(UniversityClassTypes kind) => _classesPoints[(int)kind];
+
     public UniversityClassTypes GetClassTypeWithExclude(UniversityClassTypes[] excludeClasses) => GetClassType(excludeClasses);
 
     /// <summary>The kind with the most free places outside <paramref name="passedTypes"/>; ties keep the lower kind; <see cref="UniversityClassTypes.Exit"/> when none.</summary>
@@ -395,6 +398,8 @@ public sealed class QueueHandler : Component
         Student.OnFinishLearnPotion += OnFinishPotion;
         Student.OnFinishVisitTrollRoom += OnFreeTrollRoom;
         Messenger.AddListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
+        BedroomClass.OnOpenZone += OnOpenBedroom;
+        BedroomClass.OnLoadOpenedZone += OnOpenBedroom;
     }
 
     protected override void OnDisabled()
@@ -407,6 +412,8 @@ public sealed class QueueHandler : Component
         Student.OnFinishLearnPotion -= OnFinishPotion;
         Student.OnFinishVisitTrollRoom -= OnFreeTrollRoom;
         Messenger.RemoveListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
+        BedroomClass.OnOpenZone -= OnOpenBedroom;
+        BedroomClass.OnLoadOpenedZone -= OnOpenBedroom;
     }
 
     private static bool IsCounted(UniversityClassTypes type) => (int)type is >= 0 and < KindCount;

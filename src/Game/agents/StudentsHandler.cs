@@ -3,7 +3,9 @@ using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Game.State;
+using Academy.Game.Rooms;
 using VRAX.Core;
+using VRAX.Core.Messenger;
 
 namespace Academy.Game.Agents;
 
@@ -49,6 +51,7 @@ public sealed class StudentsHandler : Component
     private readonly Dictionary<Student, SceneObject> _bookSpots = [];
     private bool _testRequest;
     private Action? _checkSpawnNewAbiturient;
+    private Callback<BedroomClass>? _onFirstOpenBedroom;
     private Action? _updateCashierQueue;
     private Action<Student, float>? _onFinishStudentBehaviour;
     private Action<Student>? _onStudentExit;
@@ -329,6 +332,7 @@ public sealed class StudentsHandler : Component
 
         Instance = this;
         _checkSpawnNewAbiturient = CheckSpawnNewAbiturient;
+        _onFirstOpenBedroom = bedroom => OnOpenBedroomSpawnStudents(bedroom.Faculty);
         _updateCashierQueue = UpdateCashierQueue;
         _onFinishStudentBehaviour = OnFinishStudentBehaviour;
         _onStudentExit = OnStudentExit;
@@ -341,6 +345,7 @@ public sealed class StudentsHandler : Component
         StudentBehaviour.OnStudentExit += _onStudentExit;
         StudentBookHandler.OnStudentFinishTakingBook += _onFinishRequestingBook;
         TutorialHandler.OnFinishTutorial += _checkSpawnNewAbiturient;
+        Messenger.AddListener(nameof(GameEventName.FirstOpenBedroom), _onFirstOpenBedroom!);
     }
 
     protected override void OnDisabled()
@@ -349,6 +354,7 @@ public sealed class StudentsHandler : Component
         StudentBehaviour.OnStudentExit -= _onStudentExit;
         StudentBookHandler.OnStudentFinishTakingBook -= _onFinishRequestingBook;
         TutorialHandler.OnFinishTutorial -= _checkSpawnNewAbiturient;
+        Messenger.RemoveListener(nameof(GameEventName.FirstOpenBedroom), _onFirstOpenBedroom!);
     }
 
     protected override void OnStart()

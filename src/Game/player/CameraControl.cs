@@ -237,6 +237,7 @@ public sealed class CameraControl : Component
         StudentsHandler.OnBookRequestTutorialCamera += AddFocusPoint;
         TheoryClass.OnEnterUpgradeTheoryMode += OnEnterUpgradeTheoryMode;
         TheoryClass.OnFinishUpgradeTheory += OnExitUpgradeTheoryMode;
+        BedroomClass.OnShowWaitingZone += AddFocusPoint;
     }
 
     protected override void OnDisabled()
@@ -254,6 +255,7 @@ public sealed class CameraControl : Component
         StudentsHandler.OnBookRequestTutorialCamera -= AddFocusPoint;
         TheoryClass.OnEnterUpgradeTheoryMode -= OnEnterUpgradeTheoryMode;
         TheoryClass.OnFinishUpgradeTheory -= OnExitUpgradeTheoryMode;
+        BedroomClass.OnShowWaitingZone -= AddFocusPoint;
     }
 
     protected override void OnStart()

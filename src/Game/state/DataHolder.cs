@@ -409,6 +409,7 @@ public sealed class DataHolder : Component, ISaveable
         CashierZone.OnOpenCashier += OnOpenCashier;
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         TheoryClass.OnFinishUpgradeTheory += OnFinishUpgradeTheory;
+        BedroomClass.OnOpenBedroom += OnOpenBedroom;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -428,6 +429,7 @@ public sealed class DataHolder : Component, ISaveable
         CashierZone.OnOpenCashier -= OnOpenCashier;
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         TheoryClass.OnFinishUpgradeTheory -= OnFinishUpgradeTheory;
+        BedroomClass.OnOpenBedroom -= OnOpenBedroom;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -469,6 +471,8 @@ public sealed class DataHolder : Component, ISaveable
     private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => OnZoneOpened(room.Owner.Name);
 
     private void OnOpenCashier(CashierZone desk) => OnZoneOpened(desk.Owner.Name);
+
+    private void OnOpenBedroom(BedroomClass bedroom) => OnZoneOpened(bedroom.Owner.Name);
 
     private void OnUpgradeCashier(CashierData record) => OnCashierUpgraded(record.Level);
 

@@ -131,6 +131,7 @@ public sealed class RoomProgressManager : Component
         TheoryClass.OnOpenTheory += OnOpenTheory;
         TheoryClass.OnUpgradeTheory += OnUpgradeTheory;
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
+        BedroomClass.OnOpenBedroom += OnOpenBedroom;
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
         GameUI.OnCompassClick += ShowUpgradeZones;
     }
@@ -140,6 +141,7 @@ public sealed class RoomProgressManager : Component
         TheoryClass.OnOpenTheory -= OnOpenTheory;
         TheoryClass.OnUpgradeTheory -= OnUpgradeTheory;
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
+        BedroomClass.OnOpenBedroom -= OnOpenBedroom;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
         GameUI.OnCompassClick -= ShowUpgradeZones;
     }
@@ -214,6 +216,8 @@ public sealed class RoomProgressManager : Component
     private void OnUpgradeTheory(TheoryClass room, TheoryClassSettingsSO settings, int level, int stars) => UpdateState();
 
     private void OnUpgradeCashier(CashierData record) => UpdateState();
+
+    private void OnOpenBedroom(BedroomClass bedroom) => UpdateState();
 
     private void OnOpenTerritory(int territory) => UpdateState();
 }

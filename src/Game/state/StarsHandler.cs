@@ -31,15 +31,19 @@ public sealed class StarsHandler : Component
     {
         TheoryClass.OnOpenTheory += OnOpenTheory;
         TheoryClass.OnUpgradeTheory += OnUpgradeTheory;
+        BedroomClass.OnOpenBedroom += OnOpenBedroom;
     }
 
     protected override void OnDisabled()
     {
         TheoryClass.OnOpenTheory -= OnOpenTheory;
         TheoryClass.OnUpgradeTheory -= OnUpgradeTheory;
+        BedroomClass.OnOpenBedroom -= OnOpenBedroom;
     }
 
     private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => OnOpenTheory(settings.OpenStarsReward);
+
+    private void OnOpenBedroom(BedroomClass bedroom) => OnOpenBedroom();
 
     private void OnUpgradeTheory(TheoryClass room, TheoryClassSettingsSO settings, int level, int stars) => OnUpgradeTheory(stars);
 

@@ -42,6 +42,11 @@ public sealed class TutorialHandler : Component
     {
     }
 
+    /// <summary>The player took a student from a bench into its line; the tutorial has nothing to do with it yet.</summary>
+    public static void OnStartFollowingStudent(Agents.StudentBehaviour student)
+    {
+    }
+
     public static void RaiseStartTutorial() => OnStartTutorial?.Invoke();
 
     public static void RaiseFinishTutorialState(TutorialStates state) => OnFinishTutorialState?.Invoke(state);

@@ -45,6 +45,7 @@ public abstract class GettingFlyUI : Component
     private CanvasGroup? _canvasGroup;
     private bool _isActive;
     private Tween _punch;
+    private PlayerStudentFollowerCountUI? _countUI;
 
     /// <summary>The label shows a sum.</summary>
     public bool IsActive => _isActive;
@@ -64,6 +65,9 @@ public abstract class GettingFlyUI : Component
         {
             _container.Transform.LocalScale = Vector3.One;
         }
+
+        // The line counter shares the space over the head.
+        _countUI?.HideImmedetiately();
 
         _container.SetActive(true);
         _container.Transform.LocalPosition = _startLocalPos;
@@ -91,6 +95,7 @@ public abstract class GettingFlyUI : Component
     protected override void OnStart()
     {
         _canvasGroup = Get<CanvasGroup>();
+        _countUI = Owner.Parent?.FindInChildren<PlayerStudentFollowerCountUI>(includeInactive: true);
         if (_canvasGroup is null)
         {
             Log.Error(this + " has no CanvasGroup to fade; its label switches off as soon as it flies");

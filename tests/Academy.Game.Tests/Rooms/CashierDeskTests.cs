@@ -151,6 +151,9 @@ public sealed class CashierDeskTests : IDisposable
             && !_rig.Handler.Abiturients(0)[0].IsMoving && !_rig.Handler.Abiturients(1)[0].IsMoving && _rig.Zone.IsActive, 40), "the two queues did not fill");
         var fronts = new[] { _rig.Handler.Abiturients(0)[0], _rig.Handler.Abiturients(1)[0] };
 
+        // The first upgrade offers the bedroom's pad, and the camera flies to it first.
+        var director = _rig.Campus.Host.FindFirst<Game.Player.CameraControl>()!;
+        Assert.True(_rig.RunUntil(() => !director.IsFocusMode, 15), "the camera did not come back");
         _rig.PlaceAt(DeskRig.Ring);
         if (broken)
         {

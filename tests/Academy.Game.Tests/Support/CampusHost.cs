@@ -4,6 +4,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Mathematics;
 using Academy.Engine.Physics;
 using Academy.Engine.Scenes;
+using Academy.Engine.Services;
 using Academy.TestSupport;
 
 namespace Academy.Game.Tests.Support;
@@ -15,7 +16,7 @@ public sealed class CampusHost : IDisposable
     private readonly bool _ownsFolder;
 
     /// <summary>Given a <paramref name="dataFolder"/>, the host runs on it and leaves it in place, as a restart of the game would.</summary>
-    public CampusHost(bool development = false, string? dataFolder = null)
+    public CampusHost(bool development = false, string? dataFolder = null, PlatformServices? platform = null)
     {
         _ownsFolder = dataFolder is null;
         _folder = dataFolder ?? NewFolder();
@@ -26,6 +27,7 @@ public sealed class CampusHost : IDisposable
             Seed = 1,
             DevelopmentBuild = development,
             LogSinks = [LogLines],
+            Platform = platform,
         }, out var input);
         Input = input;
         Scene = Host.Scenes.LoadNow("Campus");

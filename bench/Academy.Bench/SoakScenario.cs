@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Academy.Engine.Hosting;
+using Academy.Engine.Services;
 using Academy.Game;
 using Academy.Game.Agents;
 using Academy.Game.Rooms;
@@ -32,6 +33,16 @@ public static class SoakScenario
                 DataFolder = folder,
                 Seed = 23,
                 LogSinks = [exceptions],
+
+                // The fakes that keep every pulse and event would grow for hours: the soak measures the game.
+                Platform = new PlatformServices
+                {
+                    Ads = new ScriptedAdMediation(),
+                    LaunchAnalytics = new FakeLaunchAnalytics(),
+                    Device = new FakeDeviceInfo(),
+                    Urls = new FakeUrlOpener(),
+                    Resources = new FakeResources(),
+                },
             }, out var input);
             host.Scenes.LoadNow("Campus");
             CampusAds.Add(host);
@@ -55,8 +66,9 @@ public static class SoakScenario
                 if (now >= reportAt)
                 {
                     reportAt += ReportEvery;
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  at {0:0.0} game h: wall {1:0.0} s, {2} students and {3} coins out",
-                        now / 3600, wall.Elapsed.TotalSeconds, host.FindAll<Student>().Count, host.FindAll<Game.Player.Money>().Count));
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  at {0:0.0} game h: wall {1:0.0} s, {2} students and {3} coins out, {4:0.0} MB after a full collection",
+                        now / 3600, wall.Elapsed.TotalSeconds, host.FindAll<Student>().Count, host.FindAll<Game.Player.Money>().Count,
+                        CollectedMemory() / 1048576.0));
                 }
 
                 if (firstMemory == 0 && now >= FirstMinute)

@@ -266,6 +266,11 @@ public sealed class Money : Component
         {
             pooled.Recycle();
         }
+        else if (Pool.IsPooled(Owner))
+        {
+            // A copy the engine's pool made goes back to it; switched off alone it would never be reused.
+            Pool.Despawn(Owner);
+        }
         else
         {
             Owner.SetActive(false);

@@ -120,6 +120,21 @@ public sealed class MoneyPickupTests
     }
 
     [Fact]
+    public void A_collected_coin_from_the_engine_s_pool_goes_back_to_it_and_is_reused()
+    {
+        using var campus = new DevCampus();
+        var template = campus.Host.Content.Template("Money");
+        var coin = campus.Host.Pool.Spawn<Money>(template, campus.Player.Transform.Position + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        coin.Initialize(2, true);
+        coin.EnableCollectCollider();
+
+        campus.Host.RunFor(3);
+
+        Assert.True(coin.Owner.IsParked, "the collected coin was not returned to the pool");
+        Assert.Same(coin.Owner, campus.Host.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
     public void Heaped_coins_neither_take_each_other_nor_stop_the_player_walking_through()
     {
         using var campus = new DevCampus();

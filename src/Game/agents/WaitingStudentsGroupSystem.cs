@@ -120,8 +120,9 @@ public sealed class WaitingStudentsGroupSystem : Component
     private void CheckStudentStandInWaitingZone(Transform seat, StudentBehaviour student)
     {
         var index = Array.IndexOf(_sits, seat);
-        if (index < 0 || _interactionZone is null)
+        if (index < 0 || _interactionZone is null || _sitStudents[index] == student)
         {
+            // A student reported again on its own seat (a second start of its walk) asks for no second bed.
             return;
         }
 

@@ -56,6 +56,10 @@ public sealed class BedroomCampusTests : IDisposable
         Assert.True(Bench.InteractionZone!.IsActive);
         Assert.Equal(3, Enumerable.Range(0, 3).Count(Bedroom.IsRequestEnabled));
         Assert.All(Bedroom.RequestIcons, icon => Assert.True(icon.ActiveInTree));
+
+        // The opening's students are started twice (at once and by their delayed start) and arrive twice.
+        _rig.Campus.Host.RunFor(5);
+        Assert.Empty(_rig.Campus.LogLines.Texts(Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public sealed class SecretaryBedroom : Component
 
     public SecretaryStudentFollower? Follower => _follower;
 
+    public SecretaryBedroomBehaviour? Behaviour => Get<SecretaryBedroomBehaviour>();
+
     /// <summary>Walking speed at the current level.</summary>
     public float Speed => _settings is { } settings ? settings.SpeedByLevel[_level] : 0f;
 
@@ -31,6 +33,14 @@ public sealed class SecretaryBedroom : Component
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         UpdateLevel(level);
     }
+
+    /// <summary>Starts the round over the given bed zones per faculty and benches.</summary>
+    public void Initialize(IReadOnlyDictionary<FacultyType, IReadOnlyList<InteractionZone>> bedrooms, Transform? restPoint, IReadOnlyList<WaitingStudentsGroupSystem> groups) =>
+        Behaviour?.Initialize(bedrooms, restPoint, groups);
+
+    public void OnFinishCollectStudent() => Behaviour?.OnFinishCollectStudent();
+
+    public void OnFinishFollowStudent() => Behaviour?.OnFinishFollowStudent();
 
     public void UpdateLevel(int level)
     {

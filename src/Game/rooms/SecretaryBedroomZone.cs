@@ -19,6 +19,21 @@ public sealed class SecretaryBedroomZone : Zone
     [Serialized]
     private Transform? _restPoint = null;
 
+    [Serialized]
+    private WaitingStudentsGroupSystem[] _groupSystems = [];
+
+    [Serialized]
+    private InteractionZone[] _servedBedroomsFaculty1 = [];
+
+    [Serialized]
+    private InteractionZone[] _servedBedroomsFaculty2 = [];
+
+    [Serialized]
+    private InteractionZone[] _servedBedroomsFaculty3 = [];
+
+    [Serialized]
+    private InteractionZone[] _servedBedroomsFaculty4 = [];
+
     static SecretaryBedroomZone() => GameStatics.Register(() =>
     {
         OnOpenSecretaryBedroom = null;
@@ -168,7 +183,20 @@ public sealed class SecretaryBedroomZone : Zone
 
         worker.Name = Config.DataFilename;
         worker.SetActive(true);
+        if (worker.Get<Mover>() is { } mover)
+        {
+            mover.InitialPosition(worker.Transform.Position);
+        }
+
         _secretary.Initialize(Config, Level);
+        var bedrooms = new Dictionary<FacultyType, IReadOnlyList<InteractionZone>>
+        {
+            [FacultyType.Emberfall] = _servedBedroomsFaculty1,
+            [FacultyType.Mossgate] = _servedBedroomsFaculty2,
+            [FacultyType.Deepwell] = _servedBedroomsFaculty3,
+            [FacultyType.Skyreach] = _servedBedroomsFaculty4,
+        };
+        _secretary.Initialize(bedrooms, _restPoint, _groupSystems);
     }
 
     private void FocusOnSecretary()

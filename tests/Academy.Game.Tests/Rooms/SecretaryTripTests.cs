@@ -56,6 +56,26 @@ public sealed class SecretaryTripTests : IDisposable
         Assert.True(RunUntil(() => InBed == 3, 240), "in bed: " + InBed);
     }
 
+    [Fact]
+    public void A_bed_ring_that_goes_out_just_before_the_secretary_arrives_is_not_forced_and_asks_the_player_again_when_lit()
+    {
+        OpenBedroomAndHire(upgrades: 0);
+        var behaviour = Worker.Behaviour!;
+        InteractionZone? bed = null;
+        Assert.True(RunUntil(() => (bed = behaviour.BehaviourType == SecretaryBedroomBehaviourTypes.FollowStudents ? behaviour.TargetZone : null) is not null, 120), "no bed was picked");
+
+        // The player fills this bed first: it goes out while the secretary is a step away.
+        Assert.True(RunUntil(() => System.Numerics.Vector3.Distance(Worker.Transform.Position, bed!.Transform.Position) < 1.6f, 60), "the secretary did not come near the bed");
+        bed!.Disable();
+        _campus.Host.RunFor(1);
+        Assert.False(bed.IsSecretaryTouchesZone);
+
+        bed.Enable();
+        Assert.False(bed.IsSecretaryTouchesZone);
+        _campus.Host.RunFor(0.1);
+        Assert.Equal(0f, bed.Timer);
+    }
+
     private bool RunUntil(Func<bool> condition, double seconds) => _campus.Host.RunUntil(condition, (int)(seconds * 60));
 
     private void OpenBedroomAndHire(int upgrades)

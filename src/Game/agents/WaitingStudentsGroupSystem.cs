@@ -163,17 +163,31 @@ public sealed class WaitingStudentsGroupSystem : Component
         }
 
         var student = _sitStudents[index]!;
-        if (_follower is null || !_follower.HasFreeSpace())
+        if (zone.Secretary is { } secretary)
         {
-            return;
-        }
+            if (secretary.Follower is not { } line || !line.HasFreeSpace())
+            {
+                return;
+            }
 
-        Messenger.Broadcast(nameof(GameEventName.StartFollowToPlayer), student);
-        student.OnExitWaitingZone();
-        MonetizationSystem.Instance?.ShowInterstitial(InterstitialPlacements.TakeStudentWaitZone, InterstitialDelay);
-        if (student.IsTutorial && _facultyType == FacultyType.Emberfall && _arrows.Length > 0)
+            line.OnStartFollowStudent(student);
+            student.OnExitWaitingZone();
+            secretary.OnFinishCollectStudent();
+        }
+        else
         {
-            _arrows[0].SetActive(false);
+            if (_follower is null || !_follower.HasFreeSpace())
+            {
+                return;
+            }
+
+            Messenger.Broadcast(nameof(GameEventName.StartFollowToPlayer), student);
+            student.OnExitWaitingZone();
+            MonetizationSystem.Instance?.ShowInterstitial(InterstitialPlacements.TakeStudentWaitZone, InterstitialDelay);
+            if (student.IsTutorial && _facultyType == FacultyType.Emberfall && _arrows.Length > 0)
+            {
+                _arrows[0].SetActive(false);
+            }
         }
 
         _sitStudents[index] = null;

@@ -197,16 +197,24 @@ public sealed class BedroomClass : Zone
     public override void OnFinishTimer(InteractionZone zone)
     {
         ArgumentNullException.ThrowIfNull(zone);
-        var follower = _follower;
+        var secretary = zone.Secretary;
+        StudentFollower? follower = secretary is not null ? secretary.Follower : _follower;
         if (follower is null || follower.IsEmpty || follower.GetStudent() is not { } student)
         {
             // An empty line serves no request: nothing is reported and the stamp stays.
             return;
         }
 
-        ReportRequest(playerFilled: true);
+        ReportRequest(playerFilled: secretary is null);
         zone.Disable();
-        OnFollowStudent?.Invoke();
+        if (secretary is not null)
+        {
+            secretary.OnFinishFollowStudent();
+        }
+        else
+        {
+            OnFollowStudent?.Invoke();
+        }
         var bed = Array.LastIndexOf(_interactionZones, zone);
         if (bed >= 0 && bed < _bedroomSits.Length)
         {

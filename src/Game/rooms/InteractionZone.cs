@@ -97,6 +97,7 @@ public class InteractionZone : Component, ITestable
 
     private Player.PlayerMover? _playerMover;
     private Cashier? _cashier;
+    private Agents.SecretaryBedroom? _secretaryBedroom;
     private InteractionType _interactionType;
     private float _defaultFillerTime;
     private float _timer;
@@ -147,6 +148,9 @@ public class InteractionZone : Component, ITestable
     public bool IsActive => _isActive;
 
     public bool IsSecretaryTouchesZone => _isSecretaryBedroomActive;
+
+    /// <summary>The bedroom secretary filling the zone, or none.</summary>
+    public Agents.SecretaryBedroom? Secretary => _isSecretaryBedroomActive ? _secretaryBedroom : null;
 
     /// <summary>Seconds filled.</summary>
     public float Timer => _timer;
@@ -230,6 +234,35 @@ public class InteractionZone : Component, ITestable
     {
         _isBlockedForPlayer = true;
         SetImagesEnabled(false);
+    }
+
+    /// <summary>The arrived secretary fills the zone from afar, at its own pace or, without the timer, at the zone's.</summary>
+    public virtual bool ForceInteractForSecretary(Agents.SecretaryBedroom secretary, bool useInteractionTimer)
+    {
+        ArgumentNullException.ThrowIfNull(secretary);
+        if (!_isTriggeredBySecretary || _isSecretaryBedroomActive)
+        {
+            return false;
+        }
+
+        _secretaryBedroom = secretary;
+        _isSecretaryBedroomActive = true;
+        if (useInteractionTimer)
+        {
+            _fillerTimer = secretary.InteractionTime;
+        }
+
+        return true;
+    }
+
+    /// <summary>The secretary is done with the zone: it no longer fills it.</summary>
+    public virtual void FinishForceInteractForSecretary()
+    {
+        _secretaryBedroom = null;
+        _isSecretaryBedroomActive = false;
+        _isPlayerTouchesZone = false;
+        ClearTimer();
+        _fillerTimer = _defaultFillerTime;
     }
 
     public void SetFullAndDisabled()

@@ -410,6 +410,8 @@ public sealed class DataHolder : Component, ISaveable
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         TheoryClass.OnFinishUpgradeTheory += OnFinishUpgradeTheory;
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
+        SecretaryBedroomZone.OnOpenSecretaryBedroom += OnOpenSecretaryBedroom;
+        SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnUpgradeSecretaryBedroom;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -430,6 +432,8 @@ public sealed class DataHolder : Component, ISaveable
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         TheoryClass.OnFinishUpgradeTheory -= OnFinishUpgradeTheory;
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
+        SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnOpenSecretaryBedroom;
+        SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnUpgradeSecretaryBedroom;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -475,6 +479,10 @@ public sealed class DataHolder : Component, ISaveable
     private void OnOpenBedroom(BedroomClass bedroom) => OnZoneOpened(bedroom.Owner.Name);
 
     private void OnUpgradeCashier(CashierData record) => OnCashierUpgraded(record.Level);
+
+    private void OnOpenSecretaryBedroom(SecretaryBedroomZone zone) => OnZoneOpened(zone.Owner.Name);
+
+    private void OnUpgradeSecretaryBedroom(SecretaryBedroomZone zone) => OnZoneUpgraded(zone.Owner.Name, zone.Level);
 
     private void OnFinishUpgradeTheory(TheoryClass room) => OnZoneUpgraded(room.Owner.Name, room.Level);
 

@@ -132,6 +132,8 @@ public sealed class RoomProgressManager : Component
         TheoryClass.OnUpgradeTheory += OnUpgradeTheory;
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
+        SecretaryBedroomZone.OnOpenSecretaryBedroom += OnSecretaryChanged;
+        SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnSecretaryChanged;
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
         GameUI.OnCompassClick += ShowUpgradeZones;
     }
@@ -142,6 +144,8 @@ public sealed class RoomProgressManager : Component
         TheoryClass.OnUpgradeTheory -= OnUpgradeTheory;
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
+        SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnSecretaryChanged;
+        SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnSecretaryChanged;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
         GameUI.OnCompassClick -= ShowUpgradeZones;
     }
@@ -218,6 +222,8 @@ public sealed class RoomProgressManager : Component
     private void OnUpgradeCashier(CashierData record) => UpdateState();
 
     private void OnOpenBedroom(BedroomClass bedroom) => UpdateState();
+
+    private void OnSecretaryChanged(SecretaryBedroomZone zone) => UpdateState();
 
     private void OnOpenTerritory(int territory) => UpdateState();
 }

@@ -64,6 +64,23 @@ public sealed class ShippedBedroomDataTests : IDisposable
         _campus.Host.RunFor(0.1);
         Assert.True(_campus.ById("BED1").Get<BedroomClass>()!.IsActiveAndEnabled);
         Assert.True(_campus.ById("BENCH1").Get<WaitingStudentsGroupSystem>()!.IsActiveAndEnabled);
+        Assert.True(_campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!.IsActiveAndEnabled);
         Assert.Contains(_campus.ById("BENCH1").Get<WaitingStudentsGroupSystem>()!, WaitingZone2.Instance!.WaitingStudentsGroupSystems);
+    }
+
+    [Fact]
+    public void The_secretary_has_a_speed_line_size_and_fill_time_for_every_level_and_serves_the_bench_and_beds()
+    {
+        var zone = _campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!;
+        var config = zone.Config;
+        Assert.NotEmpty(config.UpgradePrices);
+        var levels = config.UpgradePrices.Count + 1;
+        Assert.True(config.SpeedByLevel.Count >= levels);
+        Assert.True(config.StudentsCount.Count >= levels);
+        Assert.True(config.InteractionTimeByLevel.Count >= levels);
+        Assert.All(config.StudentsCount, count => Assert.True(count >= 1));
+        Assert.All(config.InteractionTimeByLevel, time => Assert.True(time > 0f));
+        Assert.Equal([_campus.ById("BENCH1").Get<WaitingStudentsGroupSystem>()!], Fields.Get<WaitingStudentsGroupSystem[]>(zone, "_groupSystems"));
+        Assert.Equal(_campus.ById("BED1").Get<BedroomClass>()!.BedZones, Fields.Get<InteractionZone[]>(zone, "_servedBedroomsFaculty1"));
     }
 }

@@ -14,6 +14,9 @@ public sealed class RoomSettingsTests
     [InlineData("CashierZoneSettingsSO", "\"DataFilename\": \"Desk\", \"MaxLevel\": 4, \"UpgradePrices\": [250, 900, 2200, 5000]", "MaxLevel must be from 1 to 3")]
     [InlineData("CashierSettingsSO", "\"InteractionTime\": [2.5, 2.5, 2.0]", "InteractionTime needs an entry for each desk level 0 to 3")]
     [InlineData("CashierSettingsSO", "\"InteractionTime\": [2.5, 0, 2.0, 1.6]", "InteractionTime entries must be above 0")]
+    [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800, 1600], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [1, 2, 3], \"InteractionTimeByLevel\": [1, 1, 1]", "SpeedByLevel has 2 entries")]
+    [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [0, 2], \"InteractionTimeByLevel\": [1, 1]", "StudentsCount entry must be at least 1")]
+    [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [1, 2], \"InteractionTimeByLevel\": [1, 0]", "must be above 0")]
     [InlineData("GameProgressStepsSO", "\"ProgressSteps\": [{\"StepID\": 2, \"ZoneType\": \"Theory\"}, {\"StepID\": 1, \"ZoneType\": \"Potion\"}]", "must ascend by StepID")]
     public void Room_settings_the_rooms_cannot_use_stop_loading(string type, string fields, string message)
     {

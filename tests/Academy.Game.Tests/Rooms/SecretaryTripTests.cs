@@ -1,0 +1,94 @@
+using Academy.Game.Agents;
+using Academy.Game.Rooms;
+using Academy.Game.State;
+using Academy.Game.Tests.Support;
+
+namespace Academy.Game.Tests.Rooms;
+
+/// <summary>The hired secretary on the shipped campus: it takes the bench students to the Emberfall beds alone.</summary>
+public sealed class SecretaryTripTests : IDisposable
+{
+    private readonly CampusHost _campus = new();
+
+    public void Dispose() => _campus.Dispose();
+
+    private BedroomClass Bedroom => _campus.ById("BED1").Get<BedroomClass>()!;
+
+    private WaitingStudentsGroupSystem Bench => _campus.ById("BENCH1").Get<WaitingStudentsGroupSystem>()!;
+
+    private SecretaryBedroom Worker => _campus.ById("SECRETARY.WORKER").Get<SecretaryBedroom>()!;
+
+    private UpgradeZone Pad => _campus.ById("PAD.SECRETARY").Get<UpgradeZone>()!;
+
+    private int Seated => Bench.WaitedStudents.Count(s => s is not null);
+
+    private int InBed => Enumerable.Range(0, Bedroom.BedroomSits.Count).Count(b => Bedroom.StudentInBed(b) is not null);
+
+    [Fact]
+    public void The_secretary_fills_the_bench_ring_leads_the_students_to_lit_beds_fills_them_and_walks_home()
+    {
+        OpenBedroomAndHire(upgrades: 0);
+        var home = _campus.ById("SECRETARY").Transform.Position;
+        var behaviour = Worker.Behaviour!;
+
+        Assert.True(RunUntil(() => behaviour.BehaviourType == SecretaryBedroomBehaviourTypes.CollectStudent, 10), "the secretary did not set out");
+        Assert.True(RunUntil(() => Worker.Follower!.CurrentStudentCount == 1, 60), "no student was collected");
+        Assert.Equal(2, Seated);
+        Assert.True(RunUntil(() => InBed == 3, 240), "in bed: " + InBed);
+        Assert.True(Worker.Follower!.IsEmpty);
+        Assert.True(RunUntil(() => behaviour.BehaviourType == SecretaryBedroomBehaviourTypes.Idle, 60), "the secretary did not go home");
+        Assert.True(System.Numerics.Vector3.Distance(home with { Y = 0 }, Worker.Transform.Position with { Y = 0 }) < 1.5f);
+    }
+
+    [Fact]
+    public void With_room_for_two_the_secretary_leads_two_and_the_third_stays_seated_until_its_next_trip()
+    {
+        OpenBedroomAndHire(upgrades: 1);
+        Assert.Equal(2, Worker.Follower!.MaxStudentsCount);
+        var behaviour = Worker.Behaviour!;
+        Assert.True(RunUntil(() => behaviour.BehaviourType == SecretaryBedroomBehaviourTypes.FollowStudents && Worker.Follower.CurrentStudentCount == 2, 90),
+            "the line did not fill: " + Worker.Follower.CurrentStudentCount);
+
+        // On the way to the beds the bench ring no longer fills for it.
+        _campus.Host.RunFor(3);
+        Assert.Equal(1, Seated);
+        Assert.False(Bench.InteractionZone!.IsSecretaryTouchesZone);
+        Assert.True(RunUntil(() => InBed == 3, 240), "in bed: " + InBed);
+    }
+
+    [Fact]
+    public void A_bed_ring_that_goes_out_just_before_the_secretary_arrives_is_not_forced_and_asks_the_player_again_when_lit()
+    {
+        OpenBedroomAndHire(upgrades: 0);
+        var behaviour = Worker.Behaviour!;
+        InteractionZone? bed = null;
+        Assert.True(RunUntil(() => (bed = behaviour.BehaviourType == SecretaryBedroomBehaviourTypes.FollowStudents ? behaviour.TargetZone : null) is not null, 120), "no bed was picked");
+
+        // The player fills this bed first: it goes out while the secretary is a step away.
+        Assert.True(RunUntil(() => System.Numerics.Vector3.Distance(Worker.Transform.Position, bed!.Transform.Position) < 1.6f, 60), "the secretary did not come near the bed");
+        bed!.Disable();
+        _campus.Host.RunFor(1);
+        Assert.False(bed.IsSecretaryTouchesZone);
+
+        bed.Enable();
+        Assert.False(bed.IsSecretaryTouchesZone);
+        _campus.Host.RunFor(0.1);
+        Assert.Equal(0f, bed.Timer);
+    }
+
+    private bool RunUntil(Func<bool> condition, double seconds) => _campus.Host.RunUntil(condition, (int)(seconds * 60));
+
+    private void OpenBedroomAndHire(int upgrades)
+    {
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD.BED1").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        Assert.True(RunUntil(() => Seated == 3, 60 * 60), "seated: " + Seated);
+        for (var i = 0; i <= upgrades; i++)
+        {
+            _campus.Host.RunFor(0.5);
+            Pad.EDITOR_FastBuy();
+        }
+    }
+}

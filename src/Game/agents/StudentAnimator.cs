@@ -1,6 +1,7 @@
 using Academy.Engine.Animation;
 using Academy.Engine.Data;
 using Academy.Engine.Scenes;
+using Academy.Game.Player;
 using Academy.Game.State;
 
 namespace Academy.Game.Agents;
@@ -285,8 +286,7 @@ public sealed class StudentAnimator : Component
 
         var at = _transform.Position;
         var camera = _cameraTransform.Position;
-        var dz = MathF.Abs(at.Z - camera.Z);
-        var enable = MathF.Abs(at.X - camera.X) <= _animatorMaxDeltaXToEnable && dz >= _animatorMinDeltaZToEnable && dz <= _animatorMaxDeltaZToEnable;
+        var enable = CameraWindow.Holds(at.X - camera.X, MathF.Abs(at.Z - camera.Z), _animatorMaxDeltaXToEnable, _animatorMinDeltaZToEnable, _animatorMaxDeltaZToEnable);
         if (enable != _animatorStatus)
         {
             _animatorStatus = enable;

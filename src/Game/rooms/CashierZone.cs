@@ -4,6 +4,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Pooling;
 using Academy.Engine.Scenes;
 using Academy.Game.Agents;
+using Academy.Game.Player;
 using Academy.Game.Services;
 using Academy.Game.State;
 using VRAX.Core;
@@ -406,8 +407,8 @@ public sealed class CashierZone : Zone
         }
 
         var desk = Transform.Position;
-        var dz = desk.Z - camera.Position.Z;
-        return MathF.Abs(desk.X - camera.Position.X) <= _animatorMaxDeltaXToEnable && dz >= _animatorMinDeltaZToEnable && dz <= _animatorMaxDeltaZToEnable;
+        // The desk measures its z difference signed.
+        return CameraWindow.Holds(desk.X - camera.Position.X, desk.Z - camera.Position.Z, _animatorMaxDeltaXToEnable, _animatorMinDeltaZToEnable, _animatorMaxDeltaZToEnable);
     }
 
     private void OnGetMoney(int money, bool cashier)

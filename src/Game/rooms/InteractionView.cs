@@ -231,7 +231,6 @@ public sealed class InteractionView : Component
 
         var view = Transform.Position;
         var eye = camera.Position;
-        var dz = MathF.Abs(view.Z - eye.Z);
-        return MathF.Abs(view.X - eye.X) <= _animatorMaxDeltaXToEnable && dz >= _animatorMinDeltaZToEnable && dz <= _animatorMaxDeltaZToEnable;
+        return CameraWindow.Holds(view.X - eye.X, MathF.Abs(view.Z - eye.Z), _animatorMaxDeltaXToEnable, _animatorMinDeltaZToEnable, _animatorMaxDeltaZToEnable);
     }
 }

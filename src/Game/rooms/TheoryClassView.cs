@@ -4,6 +4,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Mathematics;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
+using Academy.Game.Player;
 using Academy.Game.Services;
 
 namespace Academy.Game.Rooms;
@@ -182,8 +183,7 @@ public sealed class TheoryClassView : ZoneView
         }
 
         var delta = Transform.Position - camera.Transform.Position;
-        var dz = MathF.Abs(delta.Z);
-        return MathF.Abs(delta.X) <= _animatorMaxDeltaXToEnable && dz >= _animatorMinDeltaZToEnable && dz <= _animatorMaxDeltaZToEnable;
+        return CameraWindow.Holds(delta.X, MathF.Abs(delta.Z), _animatorMaxDeltaXToEnable, _animatorMinDeltaZToEnable, _animatorMaxDeltaZToEnable);
     }
 
     private void ShowContainer(int skin)

@@ -11,6 +11,10 @@ public sealed class PlayerLevitationHandler : Component
 
     public void Init(Player player) => Player = player;
 
+    public bool IsEmpty => true;
+
+    public void StopLevitate() => OnStopLevitate?.Invoke();
+
     public void RaiseStopLevitate() => OnStopLevitate?.Invoke();
 
     public void OnStartFight()

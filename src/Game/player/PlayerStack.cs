@@ -9,6 +9,12 @@ public sealed class PlayerStack : Component
 
     public event Action? OnEmptyStack;
 
+    public bool IsEmpty => true;
+
+    public bool IsFull => false;
+
+    public bool HaveBooks => false;
+
     public void RaiseFullStack() => OnFullStack?.Invoke();
 
     public void RaiseEmptyStack() => OnEmptyStack?.Invoke();

@@ -1,0 +1,6 @@
+namespace Academy.Game.Rooms;
+
+/// <summary>Contract skeleton: the library's settings.</summary>
+public sealed class LibraryClassSettingsSO : ZoneSettings
+{
+}

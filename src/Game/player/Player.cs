@@ -46,12 +46,7 @@ public sealed class Player : Component
         _follower = Get<PlayerStudentFollower>();
         _levitation = Get<PlayerLevitationHandler>();
         _fighter = Get<PlayerFighter>();
-        if (_fighter is not null)
-        {
-            _fighter.Mover = _mover;
-            _fighter.Animator = _animator;
-        }
-
+        _fighter?.Init(_mover, _animator);
         _interaction?.Init(_mover, _animator, _fighter);
         _levitation?.Init(this);
         if (_controlTemplate is null)

@@ -403,6 +403,7 @@ public sealed class DataHolder : Component, ISaveable
         GameUI.OnCheatMoney += AddMoney;
         GameUI.OnCheatStars += AddStars;
         UpgradeZone.OnResourceSpend += RemoveResource;
+        Player.PlayerInteraction.OnResourceLoss += RemoveResource;
         Zone.OnUpgradeZoneUnlocked += OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded += OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory += OnOpenTheory;
@@ -425,6 +426,7 @@ public sealed class DataHolder : Component, ISaveable
         GameUI.OnCheatMoney -= AddMoney;
         GameUI.OnCheatStars -= AddStars;
         UpgradeZone.OnResourceSpend -= RemoveResource;
+        Player.PlayerInteraction.OnResourceLoss -= RemoveResource;
         Zone.OnUpgradeZoneUnlocked -= OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded -= OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory -= OnOpenTheory;

@@ -7,6 +7,7 @@ using Academy.Game.Rooms;
 using Academy.Game.Player;
 using Academy.Game.Services;
 using Academy.Game.State;
+using Quorvel.Lanternhall.Testing;
 using VRAX.Core.ObjectsPool;
 
 namespace Academy.Game.Ui;
@@ -16,7 +17,8 @@ namespace Academy.Game.Ui;
 /// advertisements, requests through the game's own path (the rules, the ad manager and its gate and
 /// cooldown), enrolments for the student gate, an end to the cooldown, the simulated service's failure
 /// switches, the gain labels over the player, five coins thrown beside the player, a level-up's stars, the
-/// heads-up display's money and stars buttons, the settings window, and readouts of the cooldown and the gate. Its
+/// heads-up display's money and stars buttons, the settings window, and readouts of the cooldown and the gate. Above
+/// it the test tasks show as buttons, one per task, starting with the instant pay of every pad on offer. Its
 /// buttons click, buzz and press like the game's own. Outside development builds its object switches itself off.
 /// </summary>
 public sealed class DeveloperPanel : Component
@@ -32,14 +34,22 @@ public sealed class DeveloperPanel : Component
     public const int LevelStars = 8;
     public const int StarsPerPress = 4;
 
+    /// <summary>Task buttons beyond these, two columns of four, are not shown.</summary>
+    public const int ShownTasks = 8;
+
     private const float Column = 500f;
     private const float Row = 100f;
+    private const float PadScanPeriod = 1f;
 
     private static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 0.85f);
     private static readonly Color ButtonColor = new(0.27f, 0.35f, 0.62f);
 
+    private readonly Dictionary<UpgradeZone, TaskForPlayer> _padTasks = [];
+    private readonly List<UpgradeZone> _pads = [];
     private Text? _gateText;
     private bool _gateShown;
+    private ForFastTesting? _testing;
+    private SceneObject? _taskButtons;
 
     protected override void OnCreate()
     {
@@ -74,6 +84,22 @@ public sealed class DeveloperPanel : Component
         AddButton(panel, "Money Cheat Button", "MONEY +" + GameUI.CheatMoneyAmount, 0, 6, () => Hud()?.ExtraMoney());
         AddButton(panel, "Stars Cheat Button", "STARS +" + StarsPerPress, 1, 6, () => Hud()?.ExtraStars(StarsPerPress));
         AddButton(panel, "Settings Button", "OPEN SETTINGS", 0, 7, () => Host.FindFirst<SettingsUI>()?.Show());
+
+        var tasks = Element("Tasks Panel", Owner, new Vector2(30f, 1050f), new Vector2(1030f, 30f + (ShownTasks / 2) * Row + 70f)).Owner;
+        tasks.Add<Image>().Color = PanelColor;
+        AddLabel(tasks, "Tasks Title", "TASKS", new Vector2(30f, 30f + (ShownTasks / 2) * Row), 500f, 30f);
+        _taskButtons = Element("Task Buttons", tasks, Vector2.Zero, new Vector2(1030f, 30f + (ShownTasks / 2) * Row)).Owner;
+        _testing = Owner.Add<ForFastTesting>();
+        _testing.OnTasksChanged += ShowTasks;
+        CallRepeating(OfferPadTasks, 0f, PadScanPeriod);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_testing is not null)
+        {
+            _testing.OnTasksChanged -= ShowTasks;
+        }
     }
 
     protected override void OnFrame()
@@ -146,6 +172,55 @@ public sealed class DeveloperPanel : Component
                 label!.Value = caption + (state(ads) ? ": ON" : ": OFF");
             }
         });
+    }
+
+    // Every pad on offer gets a task that pays it at once; a paid pad offering its next level gets a new one.
+    private void OfferPadTasks()
+    {
+        if (ForFastTesting.Instance is not { } testing)
+        {
+            return;
+        }
+
+        foreach (var (pad, task) in _padTasks.ToList())
+        {
+            if (task.IsUpgraded || pad.IsDestroyed || !pad.IsActive)
+            {
+                _padTasks.Remove(pad);
+                testing.RemoveTask(task);
+            }
+        }
+
+        Host.FindAll(_pads);
+        foreach (var pad in _pads)
+        {
+            if (pad.IsActive && !_padTasks.ContainsKey(pad))
+            {
+                _padTasks[pad] = testing.CreateTask("PAY " + pad.Owner.Name.ToUpperInvariant(), pad.EDITOR_FastBuy);
+            }
+        }
+
+        _pads.Clear();
+    }
+
+    private void ShowTasks()
+    {
+        if (_taskButtons is null || ForFastTesting.Instance is not { } testing)
+        {
+            return;
+        }
+
+        foreach (var child in _taskButtons.Transform.Children.ToList())
+        {
+            Host.Destroy(child.Owner);
+        }
+
+        var tasks = testing.Tasks;
+        for (var i = 0; i < Math.Min(tasks.Count, ShownTasks); i++)
+        {
+            var task = tasks[i];
+            AddButton(_taskButtons, "Task Button", task.TaskName, i % 2, i / 2, task.Upgrade);
+        }
     }
 
     private void ThrowCoins()

@@ -151,6 +151,27 @@ public class ShippedDataTests
     }
 
     [Fact]
+    public void The_players_fight_tuning_casts_a_triggering_projectile_and_splits_a_blows_loss_into_pooled_coins()
+    {
+        using var campus = new CampusHost();
+        var player = campus.ById("PLAYER");
+        var fighter = player.Get<PlayerFighter>()!;
+        var interaction = player.Get<PlayerInteraction>()!;
+
+        // A cast must land before the next one starts, or a step off could not cancel it.
+        var (cadence, castDelay) = (Fields.Get<float>(fighter, "_shotFrequency"), Fields.Get<float>(fighter, "_shotAnimationDelay"));
+        Assert.InRange(castDelay, 0.01f, cadence - 0.01f);
+        Assert.True(Fields.Get<float>(fighter, "_bulletSpeed") > 0f);
+        Assert.True(Fields.Get<int>(interaction, "_beanCountToSpawnOnHit") > 0);
+        Assert.Equal("Money", Fields.Get<Template>(interaction, "_moneyTemplate").Name);
+
+        var bullet = campus.Host.Instantiate(Fields.Get<Template>(fighter, "_projectile"));
+        Assert.NotNull(bullet.Get<Bullet>());
+        Assert.True(bullet.Get<Collider>()!.IsTrigger);
+        Assert.NotNull(bullet.Get<Body>());
+    }
+
+    [Fact]
     public void The_walk_tuning_gives_5_6_units_a_second_at_the_physics_step()
     {
         var content = GameSetup.LoadContent(GameSetup.DefaultDataRoot);

@@ -55,9 +55,21 @@ public sealed class StoreRoom : Zone
     public void OpenStoreRoom()
     {
         _data.IsOpen = true;
-        _classView?.UpdateView(_data);
+        ShowLook();
         Save();
     }
 
     protected override void OnCreate() => _zoneType = ZoneType.StoreRoom;
+
+    // A view still busy with the load's look drops a new one, and the room would stay closed to the eye all session.
+    private void ShowLook()
+    {
+        if (_classView is { IsUpdated: true })
+        {
+            CallLater(ShowLook, ZoneView.AnimationTime);
+            return;
+        }
+
+        _classView?.UpdateView(_data);
+    }
 }

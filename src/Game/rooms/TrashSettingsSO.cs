@@ -32,7 +32,7 @@ public sealed class TrashSettingsSO : SettingsAsset
 
         if (!float.IsFinite(HideDistance))
         {
-            throw (source[nameof(HideDistance)] ?? source).Error("HideDistance must be a number");
+            throw (source[nameof(HideDistance)] ?? source).Error("HideDistance must be a finite number");
         }
     }
 }

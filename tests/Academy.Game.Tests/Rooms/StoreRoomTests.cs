@@ -1,3 +1,5 @@
+using System.Numerics;
+using Academy.Engine.Animation;
 using Academy.Engine.Diagnostics;
 using Academy.Game.Rooms;
 using Academy.Game.State;
@@ -77,6 +79,19 @@ public sealed class StoreRoomTests : IDisposable
         Assert.True(view.OpenContainer!.ActiveInTree);
         Assert.False(view.ClosedContainer!.ActiveInTree);
         Assert.DoesNotContain(again.LogLines.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_gate_keeps_its_size_until_its_animator_is_switched_on_and_then_shrinks_away()
+    {
+        _campus.Host.RunFor(0.5);
+        var gate = Room.Gate!;
+        Assert.Equal(Vector3.One, gate.Transform.LocalScale);
+
+        gate.Get<Animator>()!.Enabled = true;
+        _campus.Host.RunFor(1);
+
+        Assert.Equal(Vector3.Zero, gate.Transform.LocalScale);
     }
 
     [Fact]

@@ -80,6 +80,24 @@ public sealed class TrollCellTests : IDisposable
         Assert.True(_s.Animator.GetBool(TrollAnimator.RoarState));
     }
 
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(3.9f, false)]
+    public void The_roar_shakes_the_camera_only_for_a_player_close_to_the_troll_itself(float fromTrigger, bool shakes)
+    {
+        var camera = _s.Campus.ById("PLAY_CAMERA").Get<Engine.Cameras.VirtualCamera>()!;
+        var shaken = false;
+        _s.PlaceAt(FromTrigger(fromTrigger));
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _s.Campus.Host.Step();
+            shaken |= camera.AmplitudeGain > 0f;
+        }
+
+        Assert.True(_s.Cell.IsRoarActivated);
+        Assert.Equal(shakes, shaken);
+    }
+
     [Fact]
     public void The_roaring_troll_turns_toward_the_player()
     {

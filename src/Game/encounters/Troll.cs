@@ -62,6 +62,8 @@ public sealed class Troll : Component
 
     public void StartChasingPlayer()
     {
+        // A fight resumed at load skips the door, and a patrol still running would drag the troll back to its cell.
+        _idleMover?.Disable();
         ChangeState(TrollBehaviourStates.ChasingPlayer);
         _health?.Init(_config?.Health ?? 1);
         OnStartFight?.Invoke(this);

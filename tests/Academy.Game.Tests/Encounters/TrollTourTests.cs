@@ -33,6 +33,20 @@ public sealed class TrollTourTests : IDisposable
     }
 
     [Fact]
+    public void A_fight_resumed_without_the_door_stops_the_patrol_of_a_player_standing_in_the_room()
+    {
+        var player = _s.Cell.Transform.Position + new Vector3(6f, 0f, -2f);
+        _s.PlaceAt(player);
+        Assert.True(_s.Patrol.IsActivated);
+
+        _s.Troll.StartChasingPlayer();
+
+        Assert.True(_s.RunUntil(() => _s.Troll.State == TrollBehaviourStates.Attack, 10), "the troll never reached the player; it stands at " + _s.TrollPosition);
+        Assert.True(_s.Patrol.IsDisabled);
+        Assert.True(Vector3.DistanceSquared(player, _s.TrollPosition) < 20f);
+    }
+
+    [Fact]
     public void A_load_of_a_defeated_troll_puts_it_to_sleep_and_its_patrol_never_runs_again()
     {
         _s.Troll.OnLoadDefeated();

@@ -51,6 +51,30 @@ public sealed class TrollCellTests : IDisposable
         Assert.Equal(left, _s.TrollPosition);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_cell_with_fewer_than_three_patrol_points_cycles_through_those_it_has(int count)
+    {
+        var points = new[] { "TROLL.PATROL1", "TROLL.PATROL2" }.Take(count).Select(id => _s.Campus.ById(id).Transform).ToArray();
+        Ui.Fields.Set(_s.Patrol, "_movingPoints", points);
+        var seen = new HashSet<int>();
+
+        _s.PlaceAt(FromTrigger(6f));
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            _s.Campus.Host.Step();
+            seen.Add(_s.Patrol.TargetPointIndex);
+        }
+
+        Assert.Equal(Enumerable.Range(0, Math.Max(count, 1)), seen.Order());
+        if (count > 0)
+        {
+            Assert.True(points.Min(p => Vector3.Distance(p.Position, _s.TrollPosition)) < 3f);
+        }
+    }
+
     [Fact]
     public void Close_up_the_troll_stops_and_roars_once_and_the_roar_ends_only_at_the_roar_distance()
     {

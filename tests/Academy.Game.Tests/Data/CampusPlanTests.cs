@@ -35,8 +35,8 @@ public class CampusPlanTests
         Assert.Equal(area.Centre.Z, at.Z, 0.01f);
         Assert.InRange(at.Y, 3f, 5f);
 
-        // A room built into the footprint stands on its centre.
-        if (campus.Scene.FindById(id) is { } room)
+        // A room built into the footprint stands on its centre. The troll's area names its room TROLLROOM: TROLL is the troll.
+        if (campus.Scene.FindById(id == "TROLL" ? "TROLLROOM" : id) is { } room)
         {
             Assert.Equal(area.Centre.X, room.Transform.Position.X, 0.01f);
             Assert.Equal(area.Centre.Z, room.Transform.Position.Z, 0.01f);

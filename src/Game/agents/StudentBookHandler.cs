@@ -31,6 +31,8 @@ public sealed class StudentBookHandler : Component
 
     private bool _isRequestActive;
     private Action? _startRequestBook;
+    private Action? _onPlayerTakesBook;
+    private Action<InteractionZone>? _onFinishTimer;
 
     static StudentBookHandler() => GameStatics.Register(() => OnStudentFinishTakingBook = null);
 
@@ -53,6 +55,8 @@ public sealed class StudentBookHandler : Component
 
         if (_bookInteractionZone is not null)
         {
+            _bookInteractionZone.SetInteractionType(InteractionType.GiveBookFromShelf);
+            _bookInteractionZone.Disable();
             _bookInteractionZone.Enabled = false;
         }
     }
@@ -63,6 +67,7 @@ public sealed class StudentBookHandler : Component
         if (_isRequestActive && _bookInteractionZone is not null)
         {
             _bookInteractionZone.Enabled = true;
+            _bookInteractionZone.Enable();
         }
     }
 
@@ -85,6 +90,7 @@ public sealed class StudentBookHandler : Component
     {
         if (_bookInteractionZone is not null)
         {
+            _bookInteractionZone.Disable();
             _bookInteractionZone.Enabled = false;
         }
 
@@ -100,6 +106,8 @@ public sealed class StudentBookHandler : Component
     {
         _behaviour ??= Get<StudentBehaviour>();
         _startRequestBook = StartRequestBook;
+        _onPlayerTakesBook = OnPlayerTakesBook;
+        _onFinishTimer = OnFinishTimer;
     }
 
     protected override void OnEnabled()
@@ -108,6 +116,13 @@ public sealed class StudentBookHandler : Component
         {
             _behaviour.OnStartRequestBook += _startRequestBook;
         }
+
+        if (_bookInteractionZone is not null)
+        {
+            _bookInteractionZone.OnFinishTimer += _onFinishTimer;
+        }
+
+        Player.PlayerStack.OnPlayerTakesBook += _onPlayerTakesBook;
     }
 
     protected override void OnDisabled()
@@ -115,6 +130,23 @@ public sealed class StudentBookHandler : Component
         if (_behaviour is not null)
         {
             _behaviour.OnStartRequestBook -= _startRequestBook;
+        }
+
+        if (_bookInteractionZone is not null)
+        {
+            _bookInteractionZone.OnFinishTimer -= _onFinishTimer;
+        }
+
+        Player.PlayerStack.OnPlayerTakesBook -= _onPlayerTakesBook;
+    }
+
+    // The ring is part of the student and would show on every one of them until its first request.
+    protected override void OnStart()
+    {
+        if (_bookInteractionZone is not null && !_isRequestActive)
+        {
+            _bookInteractionZone.Disable();
+            _bookInteractionZone.Enabled = false;
         }
     }
 }

@@ -283,9 +283,9 @@ public sealed class StudentBookRequester : Component, ISaveable
 
     private static int PlayerStars() => DataHolder.Instance?.Stars ?? 0;
 
-    /// <summary>The saved book level.</summary>
+    /// <summary>The saved book level; the field name is the stored name.</summary>
     public sealed class BookRequestData
     {
-        public int CurrentStarLevel { get; set; }
+        public int CurrentStarLevel;
     }
 }

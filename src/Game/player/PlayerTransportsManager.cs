@@ -3,8 +3,8 @@ using Academy.Engine.Scenes;
 
 namespace Academy.Game.Player;
 
-/// <summary>Stand-in until the rides exist: the player is always on foot.</summary>
+/// <summary>Stand-in until the rides exist: the player is on foot unless a caller says otherwise.</summary>
 public sealed class PlayerTransportsManager : Component
 {
-    public TransportType CurTransportType => TransportType.None;
+    public TransportType CurTransportType { get; set; } = TransportType.None;
 }

@@ -77,6 +77,22 @@ public sealed class BookRequesterTests : IDisposable
     }
 
     [Fact]
+    public void Paying_on_a_pad_counts_as_busy()
+    {
+        var lastSpend = double.NaN;
+        UpgradeZone.OnResourceSpend += (_, _) => lastSpend = _campus.Host.Time.GameTime;
+        var player = new Support.Play.ScriptedPlayer(_campus.Host, _campus.Input);
+
+        var pad = _campus.ById("PAD.TH2").Transform.Position;
+        player.Run(new Support.Play.StandUntil("pay on the pad", pad, () => !double.IsNaN(lastSpend)));
+        DataHolder.Instance!.AddStars(Settings.EnableBookStars[0]);
+        player.Run(new Support.Play.GoTo(Support.Play.CampusPlaces.EntranceHall, name: "the entrance hall"));
+
+        Assert.True(_campus.Host.RunUntil(() => Requester.IsReadyToRequest, 10 * 60));
+        Assert.InRange(_campus.Host.Time.GameTime - lastSpend, StudentBookRequester.MinDelayOnBusy, StudentBookRequester.MinDelayOnBusy + 1.1);
+    }
+
+    [Fact]
     public void No_request_starts_during_a_camera_focus_nor_within_the_delay_after_it()
     {
         GainStars(Settings.EnableBookStars[0]);

@@ -59,6 +59,12 @@ public sealed class StudentBookHandler : Component
             _bookInteractionZone.Disable();
             _bookInteractionZone.Enabled = false;
         }
+
+        // The shelf lights as the student sets off, so a quick player may hold the book before it asks.
+        if (Host.FindFirst<Player.PlayerStack>() is { IsFull: true })
+        {
+            OnPlayerTakesBook();
+        }
     }
 
     /// <summary>The player took a book from the shelf: an open request can now be served.</summary>

@@ -54,4 +54,25 @@ public sealed class BookHandOverTests : IDisposable
         Assert.Equal(level + 1, saved.CurrentStarLevel);
         Assert.Empty(_rig.Campus.LogLines.Texts(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_book_taken_before_the_student_asks_lights_its_ring_when_it_does()
+    {
+        _rig.Registry.OnOpenPotion(StudentsRig.PointsOf(_rig.Potion)[..1]);
+        StudentBehaviour.OnSitInPotionClass += (seat, behaviour) => behaviour.Student.StartLearnInPotion(seat, 0.5f, 0);
+        _rig.Handler.RequestBookForTest();
+        _rig.FillQueue();
+        var student = _rig.Enrol();
+        var book = student.Owner.Get<StudentBookHandler>()!;
+        var zone = student.Transform.Find("Book Zone")!.Owner.Get<InteractionZone>()!;
+        var shelf = _rig.Campus.ById("BOOKSHELF").Get<BookshelfZone>()!;
+        Assert.True(_rig.RunUntil(() => shelf.Zone!.IsActive, 40));
+
+        shelf.OnFinishTimer(shelf.Zone!);
+        Assert.False(book.IsRequestActive);
+        Assert.True(_rig.RunUntil(() => book.IsRequestActive, 10));
+
+        Assert.True(zone.Enabled);
+        Assert.True(zone.IsActive);
+    }
 }

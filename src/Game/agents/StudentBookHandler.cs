@@ -31,6 +31,8 @@ public sealed class StudentBookHandler : Component
 
     private bool _isRequestActive;
     private Action? _startRequestBook;
+    private Action? _onPlayerTakesBook;
+    private Action<InteractionZone>? _onFinishTimer;
 
     static StudentBookHandler() => GameStatics.Register(() => OnStudentFinishTakingBook = null);
 
@@ -53,7 +55,15 @@ public sealed class StudentBookHandler : Component
 
         if (_bookInteractionZone is not null)
         {
+            _bookInteractionZone.SetInteractionType(InteractionType.GiveBookFromShelf);
+            _bookInteractionZone.Disable();
             _bookInteractionZone.Enabled = false;
+        }
+
+        // The shelf lights as the student sets off, so a quick player may hold the book before it asks.
+        if (Host.FindFirst<Player.PlayerStack>() is { IsFull: true })
+        {
+            OnPlayerTakesBook();
         }
     }
 
@@ -63,6 +73,7 @@ public sealed class StudentBookHandler : Component
         if (_isRequestActive && _bookInteractionZone is not null)
         {
             _bookInteractionZone.Enabled = true;
+            _bookInteractionZone.Enable();
         }
     }
 
@@ -85,6 +96,7 @@ public sealed class StudentBookHandler : Component
     {
         if (_bookInteractionZone is not null)
         {
+            _bookInteractionZone.Disable();
             _bookInteractionZone.Enabled = false;
         }
 
@@ -100,6 +112,8 @@ public sealed class StudentBookHandler : Component
     {
         _behaviour ??= Get<StudentBehaviour>();
         _startRequestBook = StartRequestBook;
+        _onPlayerTakesBook = OnPlayerTakesBook;
+        _onFinishTimer = OnFinishTimer;
     }
 
     protected override void OnEnabled()
@@ -108,6 +122,13 @@ public sealed class StudentBookHandler : Component
         {
             _behaviour.OnStartRequestBook += _startRequestBook;
         }
+
+        if (_bookInteractionZone is not null)
+        {
+            _bookInteractionZone.OnFinishTimer += _onFinishTimer;
+        }
+
+        Player.PlayerStack.OnPlayerTakesBook += _onPlayerTakesBook;
     }
 
     protected override void OnDisabled()
@@ -115,6 +136,23 @@ public sealed class StudentBookHandler : Component
         if (_behaviour is not null)
         {
             _behaviour.OnStartRequestBook -= _startRequestBook;
+        }
+
+        if (_bookInteractionZone is not null)
+        {
+            _bookInteractionZone.OnFinishTimer -= _onFinishTimer;
+        }
+
+        Player.PlayerStack.OnPlayerTakesBook -= _onPlayerTakesBook;
+    }
+
+    // The ring is part of the student and would show on every one of them until its first request.
+    protected override void OnStart()
+    {
+        if (_bookInteractionZone is not null && !_isRequestActive)
+        {
+            _bookInteractionZone.Disable();
+            _bookInteractionZone.Enabled = false;
         }
     }
 }

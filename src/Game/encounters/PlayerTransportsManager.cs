@@ -10,7 +10,7 @@ public sealed class PlayerTransportsManager : Component
 
     public static PlayerTransportsManager? Instance { get; private set; }
 
-    public TransportType CurTransportType { get; private set; } = TransportType.None;
+    public TransportType CurTransportType { get; set; } = TransportType.None;
 
     protected override void OnCreate() => Instance ??= this;
 }

@@ -3,6 +3,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Timing;
+using Academy.Game.Agents;
 using Academy.Game.Rooms;
 using Academy.Game.Ui;
 using VRAX.Core;
@@ -413,6 +414,8 @@ public sealed class DataHolder : Component, ISaveable
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
         SecretaryBedroomZone.OnOpenSecretaryBedroom += OnOpenSecretaryBedroom;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnUpgradeSecretaryBedroom;
+        StudentBookRequester.OnGetStars += AddStars;
+        StudentBookRequester.OnFinishBookRequest += SaveGameProgress;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -436,6 +439,8 @@ public sealed class DataHolder : Component, ISaveable
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
         SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnOpenSecretaryBedroom;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnUpgradeSecretaryBedroom;
+        StudentBookRequester.OnGetStars -= AddStars;
+        StudentBookRequester.OnFinishBookRequest -= SaveGameProgress;
         Store.WriteFailed -= OnWriteFailed;
     }
 

@@ -4,6 +4,7 @@ using Academy.Engine.Scenes;
 using Academy.Game.Agents;
 using Academy.Game.Player;
 using Academy.Game.State;
+using Academy.Game.Tests.Ui;
 using VRAX.Core.Messenger;
 
 namespace Academy.Game.Tests.Agents;
@@ -26,7 +27,7 @@ public sealed class StudentActivitiesTests : IDisposable
     public void A_student_leaving_the_potion_room_asks_for_a_book_and_is_paid_once_for_it(int level)
     {
         Requester.Level = level;
-        Requester.Money = 10;
+        var reward = Fields.Get<Academy.Game.Rooms.BookSettingsSO>(Requester, "_settings").MoneyReward[level];
         _rig.Registry.OnOpenPotion(StudentsRig.PointsOf(_rig.Potion)[..1]);
         StudentBehaviour.OnSitInPotionClass += (seat, behaviour) => behaviour.Student.StartLearnInPotion(seat, 0.5f, 0);
         var requests = new List<int>();
@@ -63,7 +64,7 @@ public sealed class StudentActivitiesTests : IDisposable
         Assert.Equal([student], handed);
         Assert.False(zone.Enabled);
         Assert.False(student.Mover.IsLookingAtPlayer);
-        Assert.Equal(10, _rig.CoinsOnFloor());
+        Assert.Equal(reward, _rig.CoinsOnFloor());
         Assert.Equal(UniversityClassTypes.Exit, student.Behaviour.BehaviourType);
         _rig.Campus.Host.RunFor(0.6);
         Assert.False(bubble.ActiveInTree);

@@ -115,6 +115,33 @@ public sealed class TeacherLessonTests : IDisposable
         Assert.Null(Checker.CurrentTargetZone);
     }
 
+    [Fact]
+    public void A_teacher_entering_a_half_filled_desk_keeps_the_half_at_its_own_pace_blocks_the_player_and_leaving_empties_it()
+    {
+        var ring = Class("TH1").InteractionZones[1];
+        ring.Enable();
+        _campus.Host.RunFor(0.1);
+        var share = 0.5f * ring.FillerTime;
+        Fields.Set(ring, "_timer", share);
+
+        Teacher.Transform.Position = ring.Transform.Position;
+        _campus.Host.RunFor(0.05);
+        Assert.Same(Teacher, ring.Teacher);
+        Assert.Equal(Teacher.InteractionTime, ring.FillerTime);
+        Assert.InRange(ring.Timer, 0.5f * Teacher.InteractionTime, (0.5f * Teacher.InteractionTime) + 0.1f);
+        Assert.True(Teacher.View!.IsLevitating);
+
+        _campus.ById("PLAYER").Transform.Position = ring.Transform.Position;
+        _campus.Host.RunFor(0.1);
+        Assert.False(ring.IsPlayerTouchesZone);
+
+        Teacher.Transform.Position = Rest;
+        _campus.Host.RunFor(0.05);
+        Assert.Null(ring.Teacher);
+        Assert.Equal(0f, ring.Timer);
+        Assert.Equal(2 * share, ring.FillerTime);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]

@@ -16,7 +16,8 @@ namespace Academy.Game.Rooms;
 /// A circle on the floor with a fill timer: while a permitted body stands in its trigger the timer fills, and when
 /// it is full the owning room does the work on <see cref="OnFinishTimer"/>. While the player fills it, the zone
 /// turns the player toward its look point, asks for the interaction animation and vibrates. A hired cashier on a
-/// desk ring fills it at its own pace, and the player passing through meanwhile changes nothing.
+/// desk ring, or the hired teacher on a classroom desk ring, fills it at its own pace, and the player passing
+/// through meanwhile changes nothing.
 /// </summary>
 public class InteractionZone : Component, ITestable
 {

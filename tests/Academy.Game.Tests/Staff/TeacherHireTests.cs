@@ -42,6 +42,7 @@ public sealed class TeacherHireTests
         Assert.Equal(zone.RestPoint!.Position, teacher.Transform.Position);
         Assert.Same(teacher.Transform, focused[^1]);
         Assert.Equal(ZoneName, opened[^1]);
+        Assert.True(File.Exists(Path.Combine(campus.DataFolder, "saves", zone.Config.DataFilename + ".json")), "the hire was not saved");
 
         // The first upgrade waits for the Emberfall bedroom.
         Assert.False(pad.IsActive);

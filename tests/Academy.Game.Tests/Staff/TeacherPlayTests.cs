@@ -1,37 +1,38 @@
+using Academy.Engine.Diagnostics;
 using Academy.Game.Rooms;
 using Academy.Game.State;
 using Academy.Game.Tests.Support;
+using Academy.Game.Tests.Support.Play;
 
 namespace Academy.Game.Tests.Staff;
 
-/// <summary>The shipped campus left alone with a hired cashier and teacher: students come, are enrolled and taught, and pay.</summary>
+/// <summary>A player who hires the cashier, opens the second class and hires the teacher, then stands aside: lessons go on alone.</summary>
 public sealed class TeacherPlayTests
 {
     [Fact]
-    public void With_the_cashier_and_teacher_hired_lessons_play_through_without_the_player()
+    public void After_the_player_pays_the_pads_and_walks_away_the_teacher_teaches_lesson_after_lesson()
     {
         using var campus = new CampusHost();
+        campus.Host.RunFor(0.2);
+        var player = new ScriptedPlayer(campus.Host, campus.Input);
+        var zone = campus.ById("TEACHER").Get<TeacherZone>()!;
+        DataHolder.Instance!.AddMoney(5000);
+
+        player.Run(
+            new PayPad(CampusPlaces.PadAt(campus.Host, CampusPlaces.DeskPad)!, "the desk"),
+            new PayPad(CampusPlaces.PadAt(campus.Host, CampusPlaces.Theory2Pad)!, "TH2"));
+        Assert.True(campus.ById("TH2").Get<TheoryClass>()!.IsOpen);
+        player.Run(new PayPad(CampusPlaces.PadAt(campus.Host, TeacherPlaces.TeacherPad)!, "the teacher"));
+        Assert.NotNull(zone.Teacher);
+
         var lessons = 0;
         var byPlayer = 0;
         TheoryClass.OnFinishStudying += _ => lessons++;
         TheoryClass.OnFinishStudyingByPlayer += () => byPlayer++;
-        campus.Host.RunFor(0.5);
-        foreach (var pad in new[] { "PAD.CASHIER", "PAD.TH2", "PAD.TEACHER" })
-        {
-            campus.ById(pad).Get<UpgradeZone>()!.EDITOR_FastBuy();
-            campus.Host.RunFor(0.5);
-        }
+        player.Run(new GoTo(TeacherPlaces.OutOfTheWay, name: "out of the way"));
+        player.Run(new WaitUntil("three lessons", () => lessons >= 3, timeout: 300, state: () => lessons + " lessons"));
 
-        Assert.NotNull(campus.ById("TEACHER").Get<TeacherZone>()!.Teacher);
-        var player = campus.ById("PLAYER").Transform.Position;
-        for (var t = 0; t < 300 && lessons < 3; t++)
-        {
-            campus.Host.RunFor(1);
-        }
-
-        Assert.True(lessons >= 3, "only " + lessons + " lessons were taught in " + campus.Host.Time.GameTime + " s");
         Assert.Equal(0, byPlayer);
-        Assert.True(System.Numerics.Vector3.Distance(player, campus.ById("PLAYER").Transform.Position) < 0.01f, "the player moved");
-        Assert.Empty(campus.LogLines.Texts(Academy.Engine.Diagnostics.LogLevel.Error));
+        Assert.DoesNotContain(campus.LogLines.Lines, l => l.Level >= LogLevel.Error);
     }
 }

@@ -142,6 +142,17 @@ public sealed class TeacherLessonTests : IDisposable
         Assert.Equal(2 * share, ring.FillerTime);
     }
 
+    [Fact]
+    public void A_level_past_the_tables_logs_and_keeps_the_last_speed_and_fill_time()
+    {
+        var settings = _campus.Host.Content.Asset<TeacherSettingsSO>("TeacherSettingsSO");
+        Teacher.UpdateLevel(settings.SpeedByLevel.Count + 3);
+
+        Assert.Equal(settings.SpeedByLevel[^1], Teacher.Mover!.Agent.Speed);
+        Assert.Equal(settings.InteractionTimeByLevel[^1], Teacher.InteractionTime);
+        Assert.Contains(_campus.LogLines.Texts(Academy.Engine.Diagnostics.LogLevel.Error), line => line.Contains("no walking speed for level", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]

@@ -16,7 +16,8 @@ namespace Academy.Game.Rooms;
 /// A circle on the floor with a fill timer: while a permitted body stands in its trigger the timer fills, and when
 /// it is full the owning room does the work on <see cref="OnFinishTimer"/>. While the player fills it, the zone
 /// turns the player toward its look point, asks for the interaction animation and vibrates. A hired cashier on a
-/// desk ring fills it at its own pace, and the player passing through meanwhile changes nothing.
+/// desk ring, or the hired teacher on a classroom desk ring, fills it at its own pace, and the player passing
+/// through meanwhile changes nothing.
 /// </summary>
 public class InteractionZone : Component, ITestable
 {
@@ -97,6 +98,7 @@ public class InteractionZone : Component, ITestable
 
     private Player.PlayerMover? _playerMover;
     private Cashier? _cashier;
+    private Agents.Teacher? _teacher;
     private Agents.SecretaryBedroom? _secretaryBedroom;
     private InteractionType _interactionType;
     private float _defaultFillerTime;
@@ -151,6 +153,9 @@ public class InteractionZone : Component, ITestable
 
     /// <summary>The bedroom secretary filling the zone, or none.</summary>
     public Agents.SecretaryBedroom? Secretary => _isSecretaryBedroomActive ? _secretaryBedroom : null;
+
+    /// <summary>The teacher filling the zone, or none.</summary>
+    public Agents.Teacher? Teacher => _isTeacherActive ? _teacher : null;
 
     /// <summary>Seconds filled.</summary>
     public float Timer => _timer;
@@ -347,7 +352,7 @@ public class InteractionZone : Component, ITestable
 
     protected override void OnTriggerEntered(Collider other)
     {
-        // The teacher, bedroom secretary and library cleaner take the zone here once they exist.
+        // The bedroom secretary and library cleaner take the zone here once they exist.
         if (other.Get<Player.Player>() is { } player && !IsAnyWorkerActive && !player.IsUnderAttack)
         {
             _isPlayerReallyInZone = true;
@@ -360,6 +365,21 @@ public class InteractionZone : Component, ITestable
             _cashier = cashier;
             _fillerTimer = cashier.InteractionTime;
         }
+
+        if (_isTriggeredByTeacher && !_isTeacherActive && other.Get<Agents.Teacher>() is { } teacher)
+        {
+            _isTeacherActive = true;
+            _teacher = teacher;
+            teacher.OnStartStudyingTheory();
+
+            // A desk part filled keeps its share at the teacher's pace.
+            if (_timer > 0f)
+            {
+                _timer *= teacher.InteractionTime / _fillerTimer;
+            }
+
+            _fillerTimer = teacher.InteractionTime;
+        }
     }
 
     protected override void OnTriggerExited(Collider other)
@@ -369,6 +389,20 @@ public class InteractionZone : Component, ITestable
             _isCashierActive = false;
             _isPlayerTouchesZone = false;
             _cashier = null;
+            ClearTimer();
+            _fillerTimer = _defaultFillerTime;
+            return;
+        }
+
+        if (_teacher is not null && ReferenceEquals(other.Get<Agents.Teacher>(), _teacher))
+        {
+            if (!_isPlayerInZone)
+            {
+                _isPlayerTouchesZone = false;
+            }
+
+            _isTeacherActive = false;
+            _teacher = null;
             ClearTimer();
             _fillerTimer = _defaultFillerTime;
             return;
@@ -552,7 +586,10 @@ public class InteractionZone : Component, ITestable
     {
         EndLookAtOnFinish();
 
-        // Teachers and library cleaners hear their finish here once they exist.
+        var teacher = _isTeacherActive && _teacher is { IsDestroyed: false } active ? active : null;
+        teacher?.OnFinishStudyingTheory();
+
+        // Library cleaners hear their finish here once they exist.
         RaiseFinishTimer();
         if (_isResetOnFinish)
         {
@@ -562,6 +599,12 @@ public class InteractionZone : Component, ITestable
         {
             _isPlayerInZone = false;
             _isPlayerTouchesZone = false;
+
+            // A full timer would complete again on the next frame: the teacher fills each round at its own pace.
+            if (teacher is not null && _isTeacherActive)
+            {
+                ClearTimer();
+            }
         }
     }
 

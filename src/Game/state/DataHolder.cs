@@ -416,6 +416,8 @@ public sealed class DataHolder : Component, ISaveable
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnUpgradeSecretaryBedroom;
         StudentBookRequester.OnGetStars += AddStars;
         StudentBookRequester.OnFinishBookRequest += SaveGameProgress;
+        TeacherZone.OnOpenTeacher += OnOpenTeacher;
+        TeacherZone.OnUpgradeTeacher += OnUpgradeTeacher;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -441,6 +443,8 @@ public sealed class DataHolder : Component, ISaveable
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnUpgradeSecretaryBedroom;
         StudentBookRequester.OnGetStars -= AddStars;
         StudentBookRequester.OnFinishBookRequest -= SaveGameProgress;
+        TeacherZone.OnOpenTeacher -= OnOpenTeacher;
+        TeacherZone.OnUpgradeTeacher -= OnUpgradeTeacher;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -490,6 +494,10 @@ public sealed class DataHolder : Component, ISaveable
     private void OnOpenSecretaryBedroom(SecretaryBedroomZone zone) => OnZoneOpened(zone.Owner.Name);
 
     private void OnUpgradeSecretaryBedroom(SecretaryBedroomZone zone) => OnZoneUpgraded(zone.Owner.Name, zone.Level);
+
+    private void OnOpenTeacher(TeacherZone zone) => OnZoneOpened(zone.Owner.Name);
+
+    private void OnUpgradeTeacher(TeacherZone zone) => OnZoneUpgraded(zone.Owner.Name, zone.Level);
 
     private void OnFinishUpgradeTheory(TheoryClass room) => OnZoneUpgraded(room.Owner.Name, room.Level);
 

@@ -134,6 +134,8 @@ public sealed class RoomProgressManager : Component
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
         SecretaryBedroomZone.OnOpenSecretaryBedroom += OnSecretaryChanged;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnSecretaryChanged;
+        TeacherZone.OnOpenTeacher += OnTeacherChanged;
+        TeacherZone.OnUpgradeTeacher += OnTeacherChanged;
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
         GameUI.OnCompassClick += ShowUpgradeZones;
     }
@@ -146,6 +148,8 @@ public sealed class RoomProgressManager : Component
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
         SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnSecretaryChanged;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnSecretaryChanged;
+        TeacherZone.OnOpenTeacher -= OnTeacherChanged;
+        TeacherZone.OnUpgradeTeacher -= OnTeacherChanged;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
         GameUI.OnCompassClick -= ShowUpgradeZones;
     }
@@ -224,6 +228,8 @@ public sealed class RoomProgressManager : Component
     private void OnOpenBedroom(BedroomClass bedroom) => UpdateState();
 
     private void OnSecretaryChanged(SecretaryBedroomZone zone) => UpdateState();
+
+    private void OnTeacherChanged(TeacherZone zone) => UpdateState();
 
     private void OnOpenTerritory(int territory) => UpdateState();
 }

@@ -17,6 +17,10 @@ public sealed class RoomSettingsTests
     [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800, 1600], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [1, 2, 3], \"InteractionTimeByLevel\": [1, 1, 1]", "SpeedByLevel has 2 entries")]
     [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [0, 2], \"InteractionTimeByLevel\": [1, 1]", "StudentsCount entry must be at least 1")]
     [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [1, 2], \"InteractionTimeByLevel\": [1, 0]", "must be above 0")]
+    [InlineData("TeacherZoneSettingsSO", "\"DataFilename\": \"Teacher\", \"MaxLevel\": 2, \"UpgradePrices\": [700, 1400, 2800]", "MaxLevel 2 must equal the 3 UpgradePrices entries")]
+    [InlineData("TeacherSettingsSO", "\"SpeedByLevel\": [3, 4], \"InteractionTimeByLevel\": []", "InteractionTimeByLevel needs at least one entry")]
+    [InlineData("TeacherSettingsSO", "\"SpeedByLevel\": [3, 4], \"InteractionTimeByLevel\": [2, 0]", "InteractionTimeByLevel needs at least one entry, every one above 0")]
+    [InlineData("TeacherSettingsSO", "\"SpeedByLevel\": [3, -1], \"InteractionTimeByLevel\": [2]", "SpeedByLevel needs at least one entry, every one above 0")]
     [InlineData("GameProgressStepsSO", "\"ProgressSteps\": [{\"StepID\": 2, \"ZoneType\": \"Theory\"}, {\"StepID\": 1, \"ZoneType\": \"Potion\"}]", "must ascend by StepID")]
     public void Room_settings_the_rooms_cannot_use_stop_loading(string type, string fields, string message)
     {

@@ -410,6 +410,7 @@ public sealed class DataHolder : Component, ISaveable
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         TheoryClass.OnFinishUpgradeTheory += OnFinishUpgradeTheory;
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
+        PotionClass.OnOpenPotionZone += OnOpenPotionZone;
         SecretaryBedroomZone.OnOpenSecretaryBedroom += OnOpenSecretaryBedroom;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnUpgradeSecretaryBedroom;
         Store.WriteFailed += OnWriteFailed;
@@ -432,6 +433,7 @@ public sealed class DataHolder : Component, ISaveable
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         TheoryClass.OnFinishUpgradeTheory -= OnFinishUpgradeTheory;
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
+        PotionClass.OnOpenPotionZone -= OnOpenPotionZone;
         SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnOpenSecretaryBedroom;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnUpgradeSecretaryBedroom;
         Store.WriteFailed -= OnWriteFailed;
@@ -477,6 +479,8 @@ public sealed class DataHolder : Component, ISaveable
     private void OnOpenCashier(CashierZone desk) => OnZoneOpened(desk.Owner.Name);
 
     private void OnOpenBedroom(BedroomClass bedroom) => OnZoneOpened(bedroom.Owner.Name);
+
+    private void OnOpenPotionZone(PotionClass room) => OnZoneOpened(room.Owner.Name);
 
     private void OnUpgradeCashier(CashierData record) => OnCashierUpgraded(record.Level);
 

@@ -132,6 +132,7 @@ public sealed class RoomProgressManager : Component
         TheoryClass.OnUpgradeTheory += OnUpgradeTheory;
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
+        PotionClass.OnOpenPotionZone += OnOpenPotionZone;
         SecretaryBedroomZone.OnOpenSecretaryBedroom += OnSecretaryChanged;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnSecretaryChanged;
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
@@ -144,6 +145,7 @@ public sealed class RoomProgressManager : Component
         TheoryClass.OnUpgradeTheory -= OnUpgradeTheory;
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
+        PotionClass.OnOpenPotionZone -= OnOpenPotionZone;
         SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnSecretaryChanged;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnSecretaryChanged;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
@@ -222,6 +224,8 @@ public sealed class RoomProgressManager : Component
     private void OnUpgradeCashier(CashierData record) => UpdateState();
 
     private void OnOpenBedroom(BedroomClass bedroom) => UpdateState();
+
+    private void OnOpenPotionZone(PotionClass room) => UpdateState();
 
     private void OnSecretaryChanged(SecretaryBedroomZone zone) => UpdateState();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Academy.Engine.Data;
 using Academy.Engine.Scenes;
+using Academy.Engine.Scheduling;
 using Academy.Game.Rooms;
 using Academy.Game.Services;
 using VRAX.Core;
@@ -35,6 +36,8 @@ public sealed class PlayerLevitationHandler : Component
 
     private SceneObject? _floatingObject;
     private PlantsHolderZone? _plantsZone;
+    private RoutineHandle? _objectMove;
+    private RoutineHandle? _objectTurn;
     private Vector3 _defaultOffset;
     private bool _hasFloatingObject;
 
@@ -81,8 +84,9 @@ public sealed class PlayerLevitationHandler : Component
             StartRoutine(ZeltLibrary.LocalLinearMovement(_targetToFollowPoint, _defaultOffset, FollowTargetReturnTime));
         }
 
-        StartRoutine(ZeltLibrary.LocalSmoothMovement(obj, Vector3.Zero, AnimationTime));
-        StartRoutine(ZeltLibrary.RotateLocalEuler(obj, Vector3.Zero, AnimationTime));
+        StopObjectMoves();
+        _objectMove = StartRoutine(ZeltLibrary.LocalSmoothMovement(obj, Vector3.Zero, AnimationTime));
+        _objectTurn = StartRoutine(ZeltLibrary.RotateLocalEuler(obj, Vector3.Zero, AnimationTime));
         CancelCall(nameof(OnFinishPlacingObject));
         CallLater(OnFinishPlacingObject, AnimationTime);
         Bus.Broadcast(nameof(GameEventName.TakeMovable));
@@ -97,6 +101,8 @@ public sealed class PlayerLevitationHandler : Component
     /// <summary>The player's hands are free again; the plant, if any, is no longer this handler's.</summary>
     public void Clear()
     {
+        // A plant let go while still sliding in must not go on sliding in world space.
+        StopObjectMoves();
         _floatingObject = null;
         _hasFloatingObject = false;
         OnStopLevitate?.Invoke();
@@ -157,6 +163,14 @@ public sealed class PlayerLevitationHandler : Component
         var from = _levitationPoint.Transform.Position;
         var share = Math.Clamp(_followSpeed * Time.FixedStep, 0f, 1f);
         _levitationPoint.Transform.Position = Vector3.Lerp(from, _targetToFollowPoint.Transform.Position, share);
+    }
+
+    private void StopObjectMoves()
+    {
+        StopRoutine(_objectMove);
+        StopRoutine(_objectTurn);
+        _objectMove = null;
+        _objectTurn = null;
     }
 
     private void JumpToTarget()

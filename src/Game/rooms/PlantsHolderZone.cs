@@ -49,6 +49,8 @@ public sealed class PlantsHolderZone : Component
 
     public InteractionZone? Zone => _zone;
 
+    public SceneObject? VisualPlant => _visualPlant;
+
     public void Clear()
     {
         _isObjectSpawned = false;

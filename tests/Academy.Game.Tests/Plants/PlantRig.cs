@@ -10,8 +10,9 @@ namespace Academy.Game.Tests.Plants;
 /// <summary>The shipped campus with the first potion room open, and the player moved about by placing.</summary>
 public sealed class PlantRig : IDisposable
 {
-    public PlantRig()
+    public PlantRig(string? dataFolder = null)
     {
+        Rig = new PlayerRig(dataFolder);
         Rig.Campus.Host.RunFor(0.5);
         Pad("PAD.TH2").EDITOR_FastBuy();
         Rig.Campus.Host.RunFor(0.5);
@@ -22,7 +23,7 @@ public sealed class PlantRig : IDisposable
         Rig.FinishCameraFocus();
     }
 
-    public PlayerRig Rig { get; } = new();
+    public PlayerRig Rig { get; }
 
     public PotionClass Room => Rig.Campus.ById("POT1").Get<PotionClass>()!;
 

@@ -77,6 +77,7 @@ public sealed class LevitationTests : IDisposable
         Assert.True(Vector2.Distance(new(ring.X, ring.Z), new(plant.Transform.Position.X, plant.Transform.Position.Z)) < 0.1f);
         Assert.True(plant.Transform.Position.Y > -0.5f, "the dropped plant fell through the floor: " + plant.Transform.Position);
 
+        Assert.Empty(_plants.Rig.Campus.LogLines.Texts(LogLevel.Warning));
         _plants.Fill(plant.PickUpZone, 30f, 15f);
         Assert.True(plant.IsLevitated);
         Assert.False(plant.CanBreak);

@@ -399,6 +399,7 @@ public sealed class QueueHandler : Component
         Student.OnFinishVisitTrollRoom += OnFreeTrollRoom;
         Messenger.AddListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
         BedroomClass.OnOpenZone += OnOpenBedroom;
+        PotionClass.OnOpenZone += OnOpenPotion;
         BedroomClass.OnLoadOpenedZone += OnOpenBedroom;
     }
 
@@ -413,6 +414,7 @@ public sealed class QueueHandler : Component
         Student.OnFinishVisitTrollRoom -= OnFreeTrollRoom;
         Messenger.RemoveListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
         BedroomClass.OnOpenZone -= OnOpenBedroom;
+        PotionClass.OnOpenZone -= OnOpenPotion;
         BedroomClass.OnLoadOpenedZone -= OnOpenBedroom;
     }
 

@@ -107,6 +107,9 @@ public sealed class PlayerAnimator : Component
         CameraControl.OnFinishCameraFocus += OnFinishFocusCamera;
         InteractionZone.OnStartPlayerInteraction += OnStartPlayInteraction;
         InteractionZone.OnStopPlayerInteraction += OnStopPlayInteraction;
+        PlantsHolderZone.OnStartLevitationProccess += OnStartLevitate;
+        PlantsHolderZone.OnStopLevitationProccess += OnStopLevitate;
+        LevitationObject.OnStartLevitationTimer += OnStartLevitate;
 
         // A re-enabled animator hears its siblings again; the first time that waits for its start.
         if (_levitation is not null || _stack is not null)
@@ -121,6 +124,9 @@ public sealed class PlayerAnimator : Component
         CameraControl.OnFinishCameraFocus -= OnFinishFocusCamera;
         InteractionZone.OnStartPlayerInteraction -= OnStartPlayInteraction;
         InteractionZone.OnStopPlayerInteraction -= OnStopPlayInteraction;
+        PlantsHolderZone.OnStartLevitationProccess -= OnStartLevitate;
+        PlantsHolderZone.OnStopLevitationProccess -= OnStopLevitate;
+        LevitationObject.OnStartLevitationTimer -= OnStartLevitate;
         if (!_subscribedAtStart)
         {
             return;

@@ -116,6 +116,9 @@ public sealed class PlayerMover : Component
         InteractionZone.OnStopPlayerInteraction += OnStopPlayerInteraction;
         AdManager.OnInterClosed += StopWalk;
         AdManager.OnRewardClosed += StopWalk;
+        PlantsHolderZone.OnStartLevitationProccess += OnStartLevitate;
+        PlantsHolderZone.OnStopLevitationProccess += OnBreakLevitate;
+        LevitationObject.OnStartLevitationTimer += OnStartLevitate;
     }
 
     protected override void OnDisabled()
@@ -128,6 +131,9 @@ public sealed class PlayerMover : Component
         InteractionZone.OnStopPlayerInteraction -= OnStopPlayerInteraction;
         AdManager.OnInterClosed -= StopWalk;
         AdManager.OnRewardClosed -= StopWalk;
+        PlantsHolderZone.OnStartLevitationProccess -= OnStartLevitate;
+        PlantsHolderZone.OnStopLevitationProccess -= OnBreakLevitate;
+        LevitationObject.OnStartLevitationTimer -= OnStartLevitate;
         if (_levitation is not null)
         {
             _levitation.OnStopLevitate -= OnStopLevitate;

@@ -67,12 +67,18 @@ public sealed class PlayerView : Component
     {
         InteractionZone.OnStartPlayerInteraction += OnStartPlayInteraction;
         InteractionZone.OnStopPlayerInteraction += OnStopPlayInteraction;
+        PlantsHolderZone.OnStartLevitationProccess += OnStartLevitate;
+        PlantsHolderZone.OnStopLevitationProccess += OnStopLevitate;
+        LevitationObject.OnStartLevitationTimer += OnStartLevitate;
     }
 
     protected override void OnDisabled()
     {
         InteractionZone.OnStartPlayerInteraction -= OnStartPlayInteraction;
         InteractionZone.OnStopPlayerInteraction -= OnStopPlayInteraction;
+        PlantsHolderZone.OnStartLevitationProccess -= OnStartLevitate;
+        PlantsHolderZone.OnStopLevitationProccess -= OnStopLevitate;
+        LevitationObject.OnStartLevitationTimer -= OnStartLevitate;
     }
 
     protected override void OnDestroyed()

@@ -412,6 +412,7 @@ public sealed class DataHolder : Component, ISaveable
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         TheoryClass.OnFinishUpgradeTheory += OnFinishUpgradeTheory;
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
+        PotionClass.OnOpenPotionZone += OnOpenPotionZone;
         SecretaryBedroomZone.OnOpenSecretaryBedroom += OnOpenSecretaryBedroom;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnUpgradeSecretaryBedroom;
         StudentBookRequester.OnGetStars += AddStars;
@@ -439,6 +440,7 @@ public sealed class DataHolder : Component, ISaveable
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         TheoryClass.OnFinishUpgradeTheory -= OnFinishUpgradeTheory;
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
+        PotionClass.OnOpenPotionZone -= OnOpenPotionZone;
         SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnOpenSecretaryBedroom;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnUpgradeSecretaryBedroom;
         StudentBookRequester.OnGetStars -= AddStars;
@@ -488,6 +490,8 @@ public sealed class DataHolder : Component, ISaveable
     private void OnOpenCashier(CashierZone desk) => OnZoneOpened(desk.Owner.Name);
 
     private void OnOpenBedroom(BedroomClass bedroom) => OnZoneOpened(bedroom.Owner.Name);
+
+    private void OnOpenPotionZone(PotionClass room) => OnZoneOpened(room.Owner.Name);
 
     private void OnUpgradeCashier(CashierData record) => OnCashierUpgraded(record.Level);
 

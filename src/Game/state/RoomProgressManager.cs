@@ -132,6 +132,7 @@ public sealed class RoomProgressManager : Component
         TheoryClass.OnUpgradeTheory += OnUpgradeTheory;
         CashierZone.OnUpgradeCashier += OnUpgradeCashier;
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
+        PotionClass.OnOpenPotionZone += OnOpenPotionZone;
         SecretaryBedroomZone.OnOpenSecretaryBedroom += OnSecretaryChanged;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnSecretaryChanged;
         TeacherZone.OnOpenTeacher += OnTeacherChanged;
@@ -146,6 +147,7 @@ public sealed class RoomProgressManager : Component
         TheoryClass.OnUpgradeTheory -= OnUpgradeTheory;
         CashierZone.OnUpgradeCashier -= OnUpgradeCashier;
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
+        PotionClass.OnOpenPotionZone -= OnOpenPotionZone;
         SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnSecretaryChanged;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnSecretaryChanged;
         TeacherZone.OnOpenTeacher -= OnTeacherChanged;
@@ -226,6 +228,8 @@ public sealed class RoomProgressManager : Component
     private void OnUpgradeCashier(CashierData record) => UpdateState();
 
     private void OnOpenBedroom(BedroomClass bedroom) => UpdateState();
+
+    private void OnOpenPotionZone(PotionClass room) => UpdateState();
 
     private void OnSecretaryChanged(SecretaryBedroomZone zone) => UpdateState();
 

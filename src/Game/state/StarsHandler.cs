@@ -32,6 +32,7 @@ public sealed class StarsHandler : Component
         TheoryClass.OnOpenTheory += OnOpenTheory;
         TheoryClass.OnUpgradeTheory += OnUpgradeTheory;
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
+        PotionClass.OnOpenPotionZone += OnOpenPotionZone;
     }
 
     protected override void OnDisabled()
@@ -39,11 +40,14 @@ public sealed class StarsHandler : Component
         TheoryClass.OnOpenTheory -= OnOpenTheory;
         TheoryClass.OnUpgradeTheory -= OnUpgradeTheory;
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
+        PotionClass.OnOpenPotionZone -= OnOpenPotionZone;
     }
 
     private void OnOpenTheory(TheoryClass room, TheoryClassSettingsSO settings) => OnOpenTheory(settings.OpenStarsReward);
 
     private void OnOpenBedroom(BedroomClass bedroom) => OnOpenBedroom();
+
+    private void OnOpenPotionZone(PotionClass room) => OnOpenPotionZone();
 
     private void OnUpgradeTheory(TheoryClass room, TheoryClassSettingsSO settings, int level, int stars) => OnUpgradeTheory(stars);
 

@@ -16,6 +16,7 @@ public sealed class TutorialHandler : Component
         OnFinishTutorial = null;
         OnShowTutorialPoints = null;
         OnShowTutorialPoint = null;
+        PotionTutorialStarts = 0;
     });
 
     public static event Action? OnStartTutorial;
@@ -41,6 +42,12 @@ public sealed class TutorialHandler : Component
     public static void ShowMossgateWallOpened()
     {
     }
+
+    /// <summary>How often the potion tutorial was asked for since start-up.</summary>
+    public static int PotionTutorialStarts { get; private set; }
+
+    /// <summary>The Emberfall potion room opened; the tutorial only counts the request yet.</summary>
+    public static void StartPotionTutorial() => PotionTutorialStarts++;
 
     /// <summary>The player took a student from a bench into its line; the tutorial has nothing to do with it yet.</summary>
     public static void OnStartFollowingStudent(Agents.StudentBehaviour student)

@@ -13,14 +13,16 @@ public sealed class PlayerRig : IDisposable
 
     public const float WalkSpeed = 5.6f;
 
-    public PlayerRig()
+    /// <summary>The campus on a fresh folder, or on <paramref name="dataFolder"/> as a restart would find it.</summary>
+    public PlayerRig(string? dataFolder = null)
     {
+        Campus = new CampusHost(dataFolder: dataFolder);
         Player = Campus.ById("PLAYER").Get<Game.Player.Player>()!;
         Campus.Host.Step();
         Control.OnFinishMove += () => FinishMoves++;
     }
 
-    public CampusHost Campus { get; } = new();
+    public CampusHost Campus { get; }
 
     public Game.Player.Player Player { get; }
 

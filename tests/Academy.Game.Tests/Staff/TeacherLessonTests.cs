@@ -178,36 +178,29 @@ public sealed class TeacherLessonTests : IDisposable
         Teacher.UpdateLevel(2);
         Teacher.Initialize([potion], _campus.ById("TEACHER").Transform);
 
-        Assert.True(RunUntil(() => Teacher.Behaviour!.BehaviourType == TeacherBehaviourTypes.GoWithPlantToPotionClass, 20), "no plant was taken");
+        Assert.True(RunUntil(() => Teacher.Behaviour!.BehaviourType == TeacherBehaviourTypes.GoWithPlantToPotionClass, 60), "no plant was taken");
         Assert.True(Vector3.DistanceSquared(Teacher.Transform.Position, source.Position) <= 1f);
         Assert.False(levitation.IsEmpty);
         Assert.Same(table, Teacher.Mover!.Target);
 
-        Assert.True(RunUntil(() => given == 1, 20), "the plant was not handed over");
+        Assert.True(RunUntil(() => given == 1, 60), "the plant was not handed over");
         Assert.True(Vector3.DistanceSquared(Teacher.Transform.Position, table.Position) <= 1f);
         Assert.True(levitation.IsEmpty);
 
         // The room still waits, so the teacher fetches again; once it stops waiting the plant is dropped.
-        Assert.True(RunUntil(() => !levitation.IsEmpty, 20), "no second plant was taken");
+        Assert.True(RunUntil(() => !levitation.IsEmpty, 60), "no second plant was taken");
         Fields.Set(potion, "_isStudyModeEnabled", false);
         _campus.Host.RunFor(0.6);
         Assert.True(levitation.IsEmpty);
         Assert.False(Teacher.View!.IsLevitating);
-        Assert.True(RunUntil(() => Teacher.Behaviour!.BehaviourType == TeacherBehaviourTypes.Idle, 20), "the teacher did not walk back");
+        Assert.True(RunUntil(() => Teacher.Behaviour!.BehaviourType == TeacherBehaviourTypes.Idle, 60), "the teacher did not walk back");
     }
 
     private (PotionClass Potion, Transform Source, Transform Table) Potion()
     {
-        var room = new SceneObject("Test Potion Room", _campus.Scene);
-        var source = new SceneObject("Plant Source", _campus.Scene).Transform;
-        var table = new SceneObject("Plant Table", _campus.Scene).Transform;
-        source.Position = new Vector3(-2f, 0f, 6f);
-        table.Position = new Vector3(3f, 0f, 6f);
-        var potion = room.Add<PotionClass>();
-        Fields.Set(potion, "_plantSource", source);
-        Fields.Set(potion, "_plantsTargetZone", table);
+        var potion = _campus.ById("POT1").Get<PotionClass>()!;
         Fields.Set(potion, "_isStudyModeEnabled", true);
-        return (potion, source, table);
+        return (potion, potion.PlantSource!, potion.PlantTarget!);
     }
 
     private TheoryClass Class(string id) => _campus.ById(id).Get<TheoryClass>()!;

@@ -403,6 +403,8 @@ public sealed class DataHolder : Component, ISaveable
         GameUI.OnCheatMoney += AddMoney;
         GameUI.OnCheatStars += AddStars;
         UpgradeZone.OnResourceSpend += RemoveResource;
+        ExchangeDiamondUI.OnExchangeDiamonds += OnExchangeDiamonds;
+        ExchangeDiamondUI.OnExtraDiamonds += OnExtraDiamonds;
         Zone.OnUpgradeZoneUnlocked += OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded += OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory += OnOpenTheory;
@@ -425,6 +427,8 @@ public sealed class DataHolder : Component, ISaveable
         GameUI.OnCheatMoney -= AddMoney;
         GameUI.OnCheatStars -= AddStars;
         UpgradeZone.OnResourceSpend -= RemoveResource;
+        ExchangeDiamondUI.OnExchangeDiamonds -= OnExchangeDiamonds;
+        ExchangeDiamondUI.OnExtraDiamonds -= OnExtraDiamonds;
         Zone.OnUpgradeZoneUnlocked -= OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded -= OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory -= OnOpenTheory;

@@ -46,6 +46,12 @@ public sealed class LockedZoneDiamonds : Component
         _isActive = false;
         _collider?.Enabled = false;
         _container?.SetActive(false);
+
+        // A switched-off trigger hears no leave, so a tip shown to a player standing in it goes now.
+        if (_lockTip is { SelfActive: true })
+        {
+            HideTip();
+        }
     }
 
     protected override void OnCreate()
@@ -69,7 +75,7 @@ public sealed class LockedZoneDiamonds : Component
         _tipRoutines.Add(StartRoutine(ZeltLibrary.LocalScale(_lockTip, _tipScale, TipTime)));
     }
 
-    // Hides also when the sign went inactive while the player stood in it.
+    // Hides also when the sign is inactive.
     protected override void OnTriggerExited(Collider other)
     {
         if (_lockTip is null || other.Get<Player.Player>() is null)
@@ -77,9 +83,14 @@ public sealed class LockedZoneDiamonds : Component
             return;
         }
 
+        HideTip();
+    }
+
+    private void HideTip()
+    {
         StopTip();
-        _tipRoutines.Add(StartRoutine(ZeltLibrary.LocalScale(_lockTip, Vector3.Zero, TipTime)));
-        _tipRoutines.Add(StartRoutine(ZeltLibrary.Deactivate(_lockTip, TipHideDelay)));
+        _tipRoutines.Add(StartRoutine(ZeltLibrary.LocalScale(_lockTip!, Vector3.Zero, TipTime)));
+        _tipRoutines.Add(StartRoutine(ZeltLibrary.Deactivate(_lockTip!, TipHideDelay)));
     }
 
     private void StopTip()

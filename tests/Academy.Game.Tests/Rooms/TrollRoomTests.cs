@@ -33,6 +33,21 @@ public sealed class TrollRoomTests : IDisposable
         Assert.False(Pad(campus).IsActive);
     }
 
+    [Fact]
+    public void The_lock_tip_pops_up_on_approach_and_hides_when_the_lock_goes_off_under_the_player()
+    {
+        using var campus = Start();
+        var tip = campus.ById("TROLLROOM.LOCK").FindAllInChildren<WorldText>(includeInactive: true).Single(t => t.Owner.Parent?.Name == "Tip").Owner.Parent!;
+        var player = new ScriptedPlayer(campus.Host, campus.Input);
+
+        player.Run(new StandUntil("read the gem lock", TrollRoomPlaces.TrollPad, () => tip.ActiveInTree, stand: 0.4));
+        Assert.Equal(Vector3.One, tip.Transform.LocalScale);
+        Lock(campus).Disable();
+        player.Run(new GoTo(TrollRoomPlaces.FarFromExchanger, name: "walk away"));
+
+        Assert.False(tip.SelfActive);
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(5, false)]

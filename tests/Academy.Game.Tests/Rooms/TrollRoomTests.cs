@@ -227,6 +227,27 @@ public sealed class TrollRoomTests : IDisposable
         Assert.All(Enumerable.Range(0, 3), i => Assert.False(room.IsCabinBusy(i)));
     }
 
+    [Theory]
+    [InlineData(UniversityClassTypes.TrollRoom, new[] { 1, 2 })]
+    [InlineData(UniversityClassTypes.GoToWash, new int[0])]
+    public void A_student_passing_the_doorway_on_its_way_in_pays_as_two_coins(UniversityClassTypes state, int[] coins)
+    {
+        using var campus = Start();
+        campus.ById("STUDENTS").Get<StudentsHandler>()!.CancelCalls();
+        var zone = campus.ById("TROLLROOM.REWARD");
+        var student = Spawn(campus);
+        student.SetBehaviour(state);
+
+        // Shipped students carry no collider yet; this one gets a body the doorway's trigger can meet.
+        student.Owner.Add<Engine.Physics.Body>().Kinematic = true;
+        student.Owner.Add<Engine.Physics.SphereCollider>().IsTrigger = true;
+        student.Transform.Position = zone.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        campus.Host.RunFor(1);
+
+        var paid = zone.FindAllInChildren<Game.Player.Money>().Select(m => m.Cost).Order();
+        Assert.Equal(coins, paid);
+    }
+
     private static void Release(TrollRoom room)
     {
         DataHolder.Instance!.AddDiamonds(room.Config.OpenPrice);

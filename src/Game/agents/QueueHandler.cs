@@ -70,6 +70,9 @@ public sealed class QueueHandler : Component
     [Serialized]
     private QueuePoint[] _trollRoomPoints = [];
 
+    [Serialized]
+    private TrollRoom? _trollRoom = null;
+
     private readonly QueuePoint[][] _classesPoints = new QueuePoint[KindCount][];
     private readonly List<QueuePoint[]> _cashierPoints = new(QueueCount);
     private readonly int[] _freeSpaceCount = new int[KindCount];
@@ -119,7 +122,7 @@ public sealed class QueueHandler : Component
         for (var kind = 0; kind < KindCount; kind++)
         {
             var type = (UniversityClassTypes)kind;
-            if (Contains(passedTypes, type) || _freeSpaceCount[kind] < 1)
+            if (Contains(passedTypes, type) || _freeSpaceCount[kind] < 1 || IsTrollQueueFull(type))
             {
                 continue;
             }
@@ -140,7 +143,7 @@ public sealed class QueueHandler : Component
         for (var kind = 0; kind < KindCount; kind++)
         {
             var type = (UniversityClassTypes)kind;
-            if (Contains(passedTypes, type) || _freeSpaceCount[kind] < 1)
+            if (Contains(passedTypes, type) || _freeSpaceCount[kind] < 1 || IsTrollQueueFull(type))
             {
                 continue;
             }
@@ -211,8 +214,10 @@ public sealed class QueueHandler : Component
             case UniversityClassTypes.GoToWash:
             case UniversityClassTypes.Exit:
                 return SpawnPoint;
+            case UniversityClassTypes.TrollRoom when _trollRoom is { SmashingMode: true } room:
+                // While the troll smashes, the room's own queue takes the student and no cabin is booked.
+                return room.HasFreeQueuePoint() ? room.GetQueuePoint() : SpawnPoint;
             case UniversityClassTypes.TrollRoom:
-                // The troll room's own queue takes over while it smashes; there is no troll room yet.
                 return GetClassPoint(classType, false);
             default:
                 return GetClassPoint(classType, decreaseFreeSpaceOverall);
@@ -342,8 +347,22 @@ public sealed class QueueHandler : Component
     public void OnOpenTrollRoom(IReadOnlyList<Transform> openedSeats) =>
         Update(_trollRoomPoints, openedSeats, UniversityClassTypes.TrollRoom, PlaceChange.OpenKeepTaken, total: false);
 
-    public void OnFreeTrollRoom(Transform seat) =>
-        Update(_trollRoomPoints, [seat], UniversityClassTypes.TrollRoom, PlaceChange.Free, total: false);
+    /// <summary>A troll-room visit ended; only a taken cabin is given back, so the count never exceeds the cabins.</summary>
+    public void OnFreeTrollRoom(Transform seat)
+    {
+        foreach (var place in _trollRoomPoints)
+        {
+            if (ReferenceEquals(place.Point, seat) && !place.IsFree)
+            {
+                Update(_trollRoomPoints, [seat], UniversityClassTypes.TrollRoom, PlaceChange.Free, total: false);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Books the first free open cabin for a student the troll room sends in from its queue; null when all are taken.</summary>
+    public Transform? BookTrollRoomSeat() =>
+        FirstFreeOpen(_trollRoomPoints) is null ? null : GetClassPoint(UniversityClassTypes.TrollRoom, false);
 
     /// <summary>Level 2 opens the second queue, level 3 the second and the third; each opened place is free, also one that was held.</summary>
     public void OnUpgradeCashier(CashierData data)
@@ -397,6 +416,7 @@ public sealed class QueueHandler : Component
         TheoryClass.OnUpdateSits += OnUpdateTheoryZone;
         Student.OnFinishLearnPotion += OnFinishPotion;
         Student.OnFinishVisitTrollRoom += OnFreeTrollRoom;
+        TrollRoom.OnOpenZone += OnOpenTrollRoom;
         Messenger.AddListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
         BedroomClass.OnOpenZone += OnOpenBedroom;
         PotionClass.OnOpenZone += OnOpenPotion;
@@ -412,11 +432,16 @@ public sealed class QueueHandler : Component
         TheoryClass.OnUpdateSits -= OnUpdateTheoryZone;
         Student.OnFinishLearnPotion -= OnFinishPotion;
         Student.OnFinishVisitTrollRoom -= OnFreeTrollRoom;
+        TrollRoom.OnOpenZone -= OnOpenTrollRoom;
         Messenger.RemoveListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
         BedroomClass.OnOpenZone -= OnOpenBedroom;
         PotionClass.OnOpenZone -= OnOpenPotion;
         BedroomClass.OnLoadOpenedZone -= OnOpenBedroom;
     }
+
+    // A smashing troll room with a full queue takes nobody.
+    private bool IsTrollQueueFull(UniversityClassTypes type) =>
+        type == UniversityClassTypes.TrollRoom && _trollRoom is { SmashingMode: true } room && !room.HasFreeQueuePoint();
 
     private static bool IsCounted(UniversityClassTypes type) => (int)type is >= 0 and < KindCount;
 

@@ -80,6 +80,8 @@ public sealed class ControlUI : Component
         NewLevelUI.OnCloseWindow += OnCloseSettings;
         TheoryClass.OnOpenPopup += OnOpenSettings;
         TheoryClass.OnExitPopup += OnCloseSettings;
+        ExchangeDiamondUI.OnOpenPopup += OnOpenSettings;
+        ExchangeDiamondUI.OnClosePopup += OnCloseSettings;
     }
 
     protected override void OnStart()
@@ -99,6 +101,8 @@ public sealed class ControlUI : Component
         NewLevelUI.OnCloseWindow -= OnCloseSettings;
         TheoryClass.OnOpenPopup -= OnOpenSettings;
         TheoryClass.OnExitPopup -= OnCloseSettings;
+        ExchangeDiamondUI.OnOpenPopup -= OnOpenSettings;
+        ExchangeDiamondUI.OnClosePopup -= OnCloseSettings;
         if (Host.Ui.Pointer.VirtualTouchTarget == _controlPanel)
         {
             Host.Ui.Pointer.VirtualTouchTarget = null;

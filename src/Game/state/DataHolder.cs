@@ -405,6 +405,8 @@ public sealed class DataHolder : Component, ISaveable
         GameUI.OnCheatStars += AddStars;
         UpgradeZone.OnResourceSpend += RemoveResource;
         Player.PlayerInteraction.OnResourceLoss += RemoveResource;
+        ExchangeDiamondUI.OnExchangeDiamonds += OnExchangeDiamonds;
+        ExchangeDiamondUI.OnExtraDiamonds += OnExtraDiamonds;
         Zone.OnUpgradeZoneUnlocked += OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded += OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory += OnOpenTheory;
@@ -433,6 +435,8 @@ public sealed class DataHolder : Component, ISaveable
         GameUI.OnCheatStars -= AddStars;
         UpgradeZone.OnResourceSpend -= RemoveResource;
         Player.PlayerInteraction.OnResourceLoss -= RemoveResource;
+        ExchangeDiamondUI.OnExchangeDiamonds -= OnExchangeDiamonds;
+        ExchangeDiamondUI.OnExtraDiamonds -= OnExtraDiamonds;
         Zone.OnUpgradeZoneUnlocked -= OnUpgradeZoneUnlocked;
         Zone.OnUnlockedOrUpgraded -= OnZoneOpenedOrUpgraded;
         TheoryClass.OnOpenTheory -= OnOpenTheory;

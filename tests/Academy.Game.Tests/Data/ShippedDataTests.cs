@@ -212,4 +212,27 @@ public class ShippedDataTests
         Assert.Equal(AnimatorPose.Cast, states[PlayerAnimator.CastState].Pose);
         Assert.Equal(["SpawnFootstepFX_LeftFoot", "SpawnFootstepFX_RightFoot"], states[PlayerAnimator.Walk].Events.Select(e => e.Name).Order());
     }
+
+    [Fact]
+    public void The_troll_room_and_the_exchanger_are_live_at_load_with_closed_cabins_and_one_basin_and_door_per_cabin()
+    {
+        using var campus = new CampusHost();
+        var room = campus.ById("TROLLROOM").Get<TrollRoom>()!;
+        Assert.True(room.IsActiveAndEnabled);
+        Assert.True(campus.ById("EXCHANGER").Get<Exchanger>()!.IsActiveAndEnabled);
+
+        var registry = campus.ById("STUDENTS").Get<Game.Agents.QueueHandler>()!;
+        var seats = registry.Points(Game.Agents.UniversityClassTypes.TrollRoom);
+        Assert.Equal(room.Cabins, seats.Select(p => p.Point));
+        Assert.All(seats, p => Assert.False(p.IsOpen || p.IsFree));
+
+        var cabins = room.Cabins.Count;
+        Assert.True(Fields.Get<float>(room, "_slowMotionPower") > 0f);
+        Assert.True(Fields.Get<Engine.Scenes.Transform[]>(room, "_queuePoints").Length >= cabins);
+        Assert.Equal(cabins, Fields.Get<Engine.Scenes.Transform[]>(room, "_washingPoints").Length);
+        Assert.Equal(cabins, Fields.Get<Animator[]>(room, "_toiletDoorAnimators").Length);
+        Assert.Equal(cabins, Fields.Get<Animator[]>(room, "_washAnimators").Length);
+        Assert.True(Fields.Get<Animator[]>(campus.ById("TROLLROOM").Get<TrollRoomView>()!, "_actionObjectsAnimators").Length >= 2);
+        Assert.All(Fields.Get<InteractionZone[]>(room, "_interactionZones"), z => Assert.True(z.FillerTime > 0f));
+    }
 }

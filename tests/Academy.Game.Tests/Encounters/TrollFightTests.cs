@@ -88,6 +88,7 @@ public sealed class TrollFightTests : IDisposable
         var reachedAt = float.NaN;
         TrollMover.OnReachPlayer += () => reachedAt = Vector3.Distance(_s.TrollPosition, _s.Player.Transform.Position);
         _s.PlaceAt(new Vector3(-10f, 0f, 16f));
+        _s.OpenCell(false);
         _s.Troll.StartChasingPlayer();
 
         Assert.True(_s.RunUntil(() => _s.Troll.State == TrollBehaviourStates.Attack, 10), "the troll never reached the player; it stands at " + _s.TrollPosition);

@@ -48,6 +48,13 @@ public sealed class TrollScene : IDisposable
         Run(0.05);
     }
 
+    /// <summary>The cell door as a loaded open room shows it: gone, so the troll can leave the cell.</summary>
+    public void OpenCell(bool trollWasDefeated)
+    {
+        Campus.ById("TROLLROOM").Get<Game.Rooms.TrollRoomView>()!.DisableDoor(trollWasDefeated);
+        Run(0.1);
+    }
+
     public void Run(double seconds) => Campus.Host.RunFor(seconds);
 
     public bool RunUntil(Func<bool> condition, double seconds) => Campus.Host.RunUntil(condition, (int)(seconds * FramesPerSecond));

@@ -38,6 +38,7 @@ public sealed class TrollTourTests : IDisposable
         var player = _s.Cell.Transform.Position + new Vector3(6f, 0f, -2f);
         _s.PlaceAt(player);
         Assert.True(_s.Patrol.IsActivated);
+        _s.OpenCell(false);
 
         _s.Troll.StartChasingPlayer();
 
@@ -66,6 +67,7 @@ public sealed class TrollTourTests : IDisposable
         TrollMover.OnReachSmashingPoint += n => events.Add(("smash " + n, _s.Now));
         TrollMover.OnReachSleepPointAfterSmashing += () => events.Add(("back", _s.Now));
         _s.PlaceAt(TrollScene.FarAway);
+        _s.OpenCell(true);
         _s.Troll.OnLoadDefeated();
         _s.Run(1.5);
 

@@ -30,6 +30,7 @@ public sealed class ScriptedPlayer
 
     // The window's parts slide in for about a second; a tap that got no answer is tried again after this long.
     private const double LevelUpSettle = 1.2;
+    private const string ExchangeCloseName = "Close Button";
     private const double TapRetry = 1;
     private const string NoThanksName = "No Thanks Button";
 
@@ -43,6 +44,8 @@ public sealed class ScriptedPlayer
     private double _levelUpSince = -1;
     private double _lastLevelUpTap = -1;
     private NewLevelUI? _levelUp;
+    private ExchangeDiamondUI? _exchange;
+    private double _exchangeSince = -1;
 
     public ScriptedPlayer(EngineHost host, FakeInput input)
     {
@@ -69,6 +72,9 @@ public sealed class ScriptedPlayer
     /// <summary>Level-up windows closed with "No, thanks" so far.</summary>
     public int LevelUpsClosed { get; private set; }
 
+    /// <summary>Whether an exchange window that pops up is closed for the step under way; tests of the window itself turn it off.</summary>
+    public bool ClosesExchangeWindow { get; set; } = true;
+
     /// <summary>Runs on every frame the player plays, after the input is set and before the frame.</summary>
     public event Action? OnFrame;
 
@@ -91,7 +97,7 @@ public sealed class ScriptedPlayer
             while (true)
             {
                 // A level-up window holds the step: its time does not count against the step.
-                if (CloseLevelUp())
+                if (CloseLevelUp() || CloseExchange())
                 {
                     deadline += Host.Options.FixedFrameTime;
                 }
@@ -287,6 +293,30 @@ public sealed class ScriptedPlayer
             {
                 LevelUpsClosed++;
             }
+        }
+
+        return true;
+    }
+
+    /// <summary>The exchange window pops up when the character stops in the exchanger's ring: after a moment it is closed. True while it is open.</summary>
+    private bool CloseExchange()
+    {
+        var window = _exchange ??= Host.FindFirst<ExchangeDiamondUI>();
+        if (!ClosesExchangeWindow || window is not { IsOpen: true })
+        {
+            _exchangeSince = -1;
+            return false;
+        }
+
+        Release();
+        if (_exchangeSince < 0)
+        {
+            _exchangeSince = Now;
+        }
+
+        if (Now - _exchangeSince >= LevelUpSettle && Descendant(window.Owner, ExchangeCloseName) is { } button)
+        {
+            Tap(button);
         }
 
         return true;

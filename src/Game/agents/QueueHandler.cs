@@ -400,6 +400,8 @@ public sealed class QueueHandler : Component
         Messenger.AddListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
         BedroomClass.OnOpenZone += OnOpenBedroom;
         BedroomClass.OnLoadOpenedZone += OnOpenBedroom;
+        LibraryClass.OnOpenZone += OnOpenLibrary;
+        LibraryClass.OnCleanLibrarySit += OnCleanLibrarySit;
     }
 
     protected override void OnDisabled()
@@ -414,6 +416,8 @@ public sealed class QueueHandler : Component
         Messenger.RemoveListener(nameof(GameEventName.FreeWaitingSit), _onTotalFinishSleep!);
         BedroomClass.OnOpenZone -= OnOpenBedroom;
         BedroomClass.OnLoadOpenedZone -= OnOpenBedroom;
+        LibraryClass.OnOpenZone -= OnOpenLibrary;
+        LibraryClass.OnCleanLibrarySit -= OnCleanLibrarySit;
     }
 
     private static bool IsCounted(UniversityClassTypes type) => (int)type is >= 0 and < KindCount;

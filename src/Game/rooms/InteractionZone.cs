@@ -98,6 +98,7 @@ public class InteractionZone : Component, ITestable
     private Player.PlayerMover? _playerMover;
     private Cashier? _cashier;
     private Agents.SecretaryBedroom? _secretaryBedroom;
+    private Agents.SecretaryLibrary? _secretaryLibrary;
     private InteractionType _interactionType;
     private float _defaultFillerTime;
     private float _timer;
@@ -347,7 +348,7 @@ public class InteractionZone : Component, ITestable
 
     protected override void OnTriggerEntered(Collider other)
     {
-        // The teacher, bedroom secretary and library cleaner take the zone here once they exist.
+        // The teacher and bedroom secretary take the zone here once they exist.
         if (other.Get<Player.Player>() is { } player && !IsAnyWorkerActive && !player.IsUnderAttack)
         {
             _isPlayerReallyInZone = true;
@@ -360,6 +361,13 @@ public class InteractionZone : Component, ITestable
             _cashier = cashier;
             _fillerTimer = cashier.InteractionTime;
         }
+
+        if (_isTriggeredByLibrarySecretary && !_isSecretaryLibraryActive && other.Get<Agents.SecretaryLibrary>() is { } cleaner)
+        {
+            _isSecretaryLibraryActive = true;
+            _secretaryLibrary = cleaner;
+            _fillerTimer = cleaner.InteractionTime;
+        }
     }
 
     protected override void OnTriggerExited(Collider other)
@@ -369,6 +377,16 @@ public class InteractionZone : Component, ITestable
             _isCashierActive = false;
             _isPlayerTouchesZone = false;
             _cashier = null;
+            ClearTimer();
+            _fillerTimer = _defaultFillerTime;
+            return;
+        }
+
+        if (_secretaryLibrary is not null && ReferenceEquals(other.Get<Agents.SecretaryLibrary>(), _secretaryLibrary))
+        {
+            _isSecretaryLibraryActive = false;
+            _isPlayerTouchesZone = false;
+            _secretaryLibrary = null;
             ClearTimer();
             _fillerTimer = _defaultFillerTime;
             return;
@@ -552,7 +570,12 @@ public class InteractionZone : Component, ITestable
     {
         EndLookAtOnFinish();
 
-        // Teachers and library cleaners hear their finish here once they exist.
+        // Teachers hear their finish here once they exist.
+        if (_isSecretaryLibraryActive && _secretaryLibrary is { Owner.IsDestroyed: false } cleaner)
+        {
+            cleaner.OnFinishCleaning();
+        }
+
         RaiseFinishTimer();
         if (_isResetOnFinish)
         {

@@ -412,6 +412,8 @@ public sealed class DataHolder : Component, ISaveable
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
         SecretaryBedroomZone.OnOpenSecretaryBedroom += OnOpenSecretaryBedroom;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnUpgradeSecretaryBedroom;
+        LibraryClass.OnOpenLibrary += OnOpenLibrary;
+        LibrarySecretaryZone.OnOpenLibrarySecretary += OnOpenLibrarySecretary;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -434,6 +436,8 @@ public sealed class DataHolder : Component, ISaveable
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
         SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnOpenSecretaryBedroom;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnUpgradeSecretaryBedroom;
+        LibraryClass.OnOpenLibrary -= OnOpenLibrary;
+        LibrarySecretaryZone.OnOpenLibrarySecretary -= OnOpenLibrarySecretary;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -483,6 +487,10 @@ public sealed class DataHolder : Component, ISaveable
     private void OnOpenSecretaryBedroom(SecretaryBedroomZone zone) => OnZoneOpened(zone.Owner.Name);
 
     private void OnUpgradeSecretaryBedroom(SecretaryBedroomZone zone) => OnZoneUpgraded(zone.Owner.Name, zone.Level);
+
+    private void OnOpenLibrary(LibraryClass library, LibraryClassSettingsSO settings) => OnZoneOpened(library.Owner.Name);
+
+    private void OnOpenLibrarySecretary(LibrarySecretaryZone zone) => OnZoneOpened(zone.Owner.Name);
 
     private void OnFinishUpgradeTheory(TheoryClass room) => OnZoneUpgraded(room.Owner.Name, room.Level);
 

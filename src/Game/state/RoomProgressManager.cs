@@ -134,6 +134,7 @@ public sealed class RoomProgressManager : Component
         BedroomClass.OnOpenBedroom += OnOpenBedroom;
         SecretaryBedroomZone.OnOpenSecretaryBedroom += OnSecretaryChanged;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnSecretaryChanged;
+        LibraryClass.OnOpenLibrary += OnOpenLibrary;
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
         GameUI.OnCompassClick += ShowUpgradeZones;
     }
@@ -146,6 +147,7 @@ public sealed class RoomProgressManager : Component
         BedroomClass.OnOpenBedroom -= OnOpenBedroom;
         SecretaryBedroomZone.OnOpenSecretaryBedroom -= OnSecretaryChanged;
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnSecretaryChanged;
+        LibraryClass.OnOpenLibrary -= OnOpenLibrary;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
         GameUI.OnCompassClick -= ShowUpgradeZones;
     }
@@ -224,6 +226,8 @@ public sealed class RoomProgressManager : Component
     private void OnOpenBedroom(BedroomClass bedroom) => UpdateState();
 
     private void OnSecretaryChanged(SecretaryBedroomZone zone) => UpdateState();
+
+    private void OnOpenLibrary(LibraryClass library, LibraryClassSettingsSO settings) => UpdateState();
 
     private void OnOpenTerritory(int territory) => UpdateState();
 }

@@ -17,6 +17,11 @@ public sealed class RoomSettingsTests
     [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800, 1600], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [1, 2, 3], \"InteractionTimeByLevel\": [1, 1, 1]", "SpeedByLevel has 2 entries")]
     [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [0, 2], \"InteractionTimeByLevel\": [1, 1]", "StudentsCount entry must be at least 1")]
     [InlineData("SecretaryBedroomZoneSettingsSO", "\"DataFilename\": \"Sec\", \"UpgradePrices\": [800], \"SpeedByLevel\": [3, 3.5], \"StudentsCount\": [1, 2], \"InteractionTimeByLevel\": [1, 0]", "must be above 0")]
+    [InlineData("LibraryClassSettingsSO", "\"DataFilename\": \"Lib\", \"RewardPerStudent\": 12, \"ReadingTime\": 0", "ReadingTime must be above 0")]
+    [InlineData("LibraryClassSettingsSO", "\"DataFilename\": \"Lib\", \"RewardPerStudent\": -1, \"ReadingTime\": 8", "RewardPerStudent must not be negative")]
+    [InlineData("LibrarySecretaryZoneSettingsSO", "\"DataFilename\": \"a/b\"", "not a plain save identifier")]
+    [InlineData("SecretaryLibrarySettingsSO", "\"SpeedByLevel\": [3.5], \"InteractionTimeByLevel\": []", "need an entry for level 0")]
+    [InlineData("SecretaryLibrarySettingsSO", "\"SpeedByLevel\": [0], \"InteractionTimeByLevel\": [2.5]", "must be above 0")]
     [InlineData("GameProgressStepsSO", "\"ProgressSteps\": [{\"StepID\": 2, \"ZoneType\": \"Theory\"}, {\"StepID\": 1, \"ZoneType\": \"Potion\"}]", "must ascend by StepID")]
     public void Room_settings_the_rooms_cannot_use_stop_loading(string type, string fields, string message)
     {

@@ -421,6 +421,8 @@ public sealed class QueueHandler : Component
         BedroomClass.OnOpenZone += OnOpenBedroom;
         PotionClass.OnOpenZone += OnOpenPotion;
         BedroomClass.OnLoadOpenedZone += OnOpenBedroom;
+        LibraryClass.OnOpenZone += OnOpenLibrary;
+        LibraryClass.OnCleanLibrarySit += OnCleanLibrarySit;
     }
 
     protected override void OnDisabled()
@@ -437,6 +439,8 @@ public sealed class QueueHandler : Component
         BedroomClass.OnOpenZone -= OnOpenBedroom;
         PotionClass.OnOpenZone -= OnOpenPotion;
         BedroomClass.OnLoadOpenedZone -= OnOpenBedroom;
+        LibraryClass.OnOpenZone -= OnOpenLibrary;
+        LibraryClass.OnCleanLibrarySit -= OnCleanLibrarySit;
     }
 
     // A smashing troll room with a full queue takes nobody.

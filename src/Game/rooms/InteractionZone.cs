@@ -100,6 +100,7 @@ public class InteractionZone : Component, ITestable
     private Cashier? _cashier;
     private Agents.Teacher? _teacher;
     private Agents.SecretaryBedroom? _secretaryBedroom;
+    private Agents.SecretaryLibrary? _secretaryLibrary;
     private InteractionType _interactionType;
     private float _defaultFillerTime;
     private float _timer;
@@ -352,7 +353,7 @@ public class InteractionZone : Component, ITestable
 
     protected override void OnTriggerEntered(Collider other)
     {
-        // The bedroom secretary and library cleaner take the zone here once they exist.
+        // The bedroom secretary takes the zone here once it exists.
         if (other.Get<Player.Player>() is { } player && !IsAnyWorkerActive && !player.IsUnderAttack)
         {
             _isPlayerReallyInZone = true;
@@ -380,6 +381,13 @@ public class InteractionZone : Component, ITestable
 
             _fillerTimer = teacher.InteractionTime;
         }
+
+        if (_isTriggeredByLibrarySecretary && !_isSecretaryLibraryActive && other.Get<Agents.SecretaryLibrary>() is { } cleaner)
+        {
+            _isSecretaryLibraryActive = true;
+            _secretaryLibrary = cleaner;
+            _fillerTimer = cleaner.InteractionTime;
+        }
     }
 
     protected override void OnTriggerExited(Collider other)
@@ -403,6 +411,16 @@ public class InteractionZone : Component, ITestable
 
             _isTeacherActive = false;
             _teacher = null;
+            ClearTimer();
+            _fillerTimer = _defaultFillerTime;
+            return;
+        }
+
+        if (_secretaryLibrary is not null && ReferenceEquals(other.Get<Agents.SecretaryLibrary>(), _secretaryLibrary))
+        {
+            _isSecretaryLibraryActive = false;
+            _isPlayerTouchesZone = false;
+            _secretaryLibrary = null;
             ClearTimer();
             _fillerTimer = _defaultFillerTime;
             return;
@@ -588,8 +606,11 @@ public class InteractionZone : Component, ITestable
 
         var teacher = _isTeacherActive && _teacher is { IsDestroyed: false } active ? active : null;
         teacher?.OnFinishStudyingTheory();
+        if (_isSecretaryLibraryActive && _secretaryLibrary is { Owner.IsDestroyed: false } cleaner)
+        {
+            cleaner.OnFinishCleaning();
+        }
 
-        // Library cleaners hear their finish here once they exist.
         RaiseFinishTimer();
         if (_isResetOnFinish)
         {

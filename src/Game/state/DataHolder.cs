@@ -421,6 +421,8 @@ public sealed class DataHolder : Component, ISaveable
         StudentBookRequester.OnFinishBookRequest += SaveGameProgress;
         TeacherZone.OnOpenTeacher += OnOpenTeacher;
         TeacherZone.OnUpgradeTeacher += OnUpgradeTeacher;
+        LibraryClass.OnOpenLibrary += OnOpenLibrary;
+        LibrarySecretaryZone.OnOpenLibrarySecretary += OnOpenLibrarySecretary;
         Store.WriteFailed += OnWriteFailed;
         CameraTransform = Host.MainCamera?.Transform;
     }
@@ -451,6 +453,8 @@ public sealed class DataHolder : Component, ISaveable
         StudentBookRequester.OnFinishBookRequest -= SaveGameProgress;
         TeacherZone.OnOpenTeacher -= OnOpenTeacher;
         TeacherZone.OnUpgradeTeacher -= OnUpgradeTeacher;
+        LibraryClass.OnOpenLibrary -= OnOpenLibrary;
+        LibrarySecretaryZone.OnOpenLibrarySecretary -= OnOpenLibrarySecretary;
         Store.WriteFailed -= OnWriteFailed;
     }
 
@@ -506,6 +510,9 @@ public sealed class DataHolder : Component, ISaveable
     private void OnOpenTeacher(TeacherZone zone) => OnZoneOpened(zone.Owner.Name);
 
     private void OnUpgradeTeacher(TeacherZone zone) => OnZoneUpgraded(zone.Owner.Name, zone.Level);
+    private void OnOpenLibrary(LibraryClass library, LibraryClassSettingsSO settings) => OnZoneOpened(library.Owner.Name);
+
+    private void OnOpenLibrarySecretary(LibrarySecretaryZone zone) => OnZoneOpened(zone.Owner.Name);
 
     private void OnFinishUpgradeTheory(TheoryClass room) => OnZoneUpgraded(room.Owner.Name, room.Level);
 

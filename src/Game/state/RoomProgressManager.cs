@@ -137,6 +137,7 @@ public sealed class RoomProgressManager : Component
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom += OnSecretaryChanged;
         TeacherZone.OnOpenTeacher += OnTeacherChanged;
         TeacherZone.OnUpgradeTeacher += OnTeacherChanged;
+        LibraryClass.OnOpenLibrary += OnOpenLibrary;
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
         GameUI.OnCompassClick += ShowUpgradeZones;
     }
@@ -152,6 +153,7 @@ public sealed class RoomProgressManager : Component
         SecretaryBedroomZone.OnUpgradeSecretaryBedroom -= OnSecretaryChanged;
         TeacherZone.OnOpenTeacher -= OnTeacherChanged;
         TeacherZone.OnUpgradeTeacher -= OnTeacherChanged;
+        LibraryClass.OnOpenLibrary -= OnOpenLibrary;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
         GameUI.OnCompassClick -= ShowUpgradeZones;
     }
@@ -234,6 +236,7 @@ public sealed class RoomProgressManager : Component
     private void OnSecretaryChanged(SecretaryBedroomZone zone) => UpdateState();
 
     private void OnTeacherChanged(TeacherZone zone) => UpdateState();
+    private void OnOpenLibrary(LibraryClass library, LibraryClassSettingsSO settings) => UpdateState();
 
     private void OnOpenTerritory(int territory) => UpdateState();
 }

@@ -21,6 +21,11 @@ public sealed class RoomSettingsTests
     [InlineData("TeacherSettingsSO", "\"SpeedByLevel\": [3, 4], \"InteractionTimeByLevel\": []", "InteractionTimeByLevel needs at least one entry")]
     [InlineData("TeacherSettingsSO", "\"SpeedByLevel\": [3, 4], \"InteractionTimeByLevel\": [2, 0]", "InteractionTimeByLevel needs at least one entry, every one above 0")]
     [InlineData("TeacherSettingsSO", "\"SpeedByLevel\": [3, -1], \"InteractionTimeByLevel\": [2]", "SpeedByLevel needs at least one entry, every one above 0")]
+    [InlineData("LibraryClassSettingsSO", "\"DataFilename\": \"Lib\", \"RewardPerStudent\": 12, \"ReadingTime\": 0", "ReadingTime must be above 0")]
+    [InlineData("LibraryClassSettingsSO", "\"DataFilename\": \"Lib\", \"RewardPerStudent\": -1, \"ReadingTime\": 8", "RewardPerStudent must not be negative")]
+    [InlineData("LibrarySecretaryZoneSettingsSO", "\"DataFilename\": \"a/b\"", "not a plain save identifier")]
+    [InlineData("SecretaryLibrarySettingsSO", "\"SpeedByLevel\": [3.5], \"InteractionTimeByLevel\": []", "need an entry for level 0")]
+    [InlineData("SecretaryLibrarySettingsSO", "\"SpeedByLevel\": [0], \"InteractionTimeByLevel\": [2.5]", "must be above 0")]
     [InlineData("GameProgressStepsSO", "\"ProgressSteps\": [{\"StepID\": 2, \"ZoneType\": \"Theory\"}, {\"StepID\": 1, \"ZoneType\": \"Potion\"}]", "must ascend by StepID")]
     public void Room_settings_the_rooms_cannot_use_stop_loading(string type, string fields, string message)
     {

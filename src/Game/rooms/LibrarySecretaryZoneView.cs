@@ -1,0 +1,6 @@
+namespace Academy.Game.Rooms;
+
+/// <summary>The library cleaner's hire zone look.</summary>
+public sealed class LibrarySecretaryZoneView : ZoneView
+{
+}

@@ -55,6 +55,7 @@ public sealed class Trash : Component
         ArgumentNullException.ThrowIfNull(obj);
         var settings = Config;
         _trashObject = obj;
+        obj.Get<Player.LevitationObject>()?.StopLevitate();
         _levitate?.StopLevitate();
         if (_trashPoint is { } point)
         {
@@ -123,6 +124,5 @@ public sealed class Trash : Component
         }
     }
 
-    // The stand-in levitation handler floats nothing yet, so there is nothing to take at the ring.
-    private static SceneObject? LevitatedObject() => null;
+    private SceneObject? LevitatedObject() => _levitate?.GetObject();
 }

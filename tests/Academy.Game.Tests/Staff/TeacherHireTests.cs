@@ -59,6 +59,11 @@ public sealed class TeacherHireTests
         Assert.True(teacher.Mover.Agent.Speed > before.Speed);
         Assert.True(teacher.InteractionTime < before.InteractionTime);
         Assert.Equal(zone.Config.UpgradePrices[1], zone.TeacherData.CurrentPriceToUpgrade);
+
+        // The carrier upgrade waits for the Emberfall potion room.
+        Assert.False(pad.IsActive);
+        campus.ById("PAD.POT1").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        campus.Host.RunFor(0.5);
         Assert.Equal((true, UpgradeZoneType.UpgradeTeacherCarrier, zone.Config.UpgradePrices[1]), (pad.IsActive, pad.Type, pad.Price));
 
         pad.EDITOR_FastBuy();

@@ -80,6 +80,12 @@ public sealed class ControlUI : Component
         NewLevelUI.OnCloseWindow += OnCloseSettings;
         TheoryClass.OnOpenPopup += OnOpenSettings;
         TheoryClass.OnExitPopup += OnCloseSettings;
+        MoneyPlacementUI.OnOpenWindow += OnOpenSettings;
+        MoneyPlacementUI.OnCloseWindow += OnCloseSettings;
+        GoblinPlacementUI.OnOpenWindow += OnOpenSettings;
+        GoblinPlacementUI.OnCloseWindow += OnCloseSettings;
+        TransportPlacementUI.OnOpenWindow += OnOpenSettings;
+        TransportPlacementUI.OnCloseWindow += OnCloseSettings;
     }
 
     protected override void OnStart()
@@ -99,6 +105,12 @@ public sealed class ControlUI : Component
         NewLevelUI.OnCloseWindow -= OnCloseSettings;
         TheoryClass.OnOpenPopup -= OnOpenSettings;
         TheoryClass.OnExitPopup -= OnCloseSettings;
+        MoneyPlacementUI.OnOpenWindow -= OnOpenSettings;
+        MoneyPlacementUI.OnCloseWindow -= OnCloseSettings;
+        GoblinPlacementUI.OnOpenWindow -= OnOpenSettings;
+        GoblinPlacementUI.OnCloseWindow -= OnCloseSettings;
+        TransportPlacementUI.OnOpenWindow -= OnOpenSettings;
+        TransportPlacementUI.OnCloseWindow -= OnCloseSettings;
         if (Host.Ui.Pointer.VirtualTouchTarget == _controlPanel)
         {
             Host.Ui.Pointer.VirtualTouchTarget = null;

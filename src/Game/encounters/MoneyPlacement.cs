@@ -1,10 +1,8 @@
 using Academy.Engine.Animation;
 using Academy.Engine.Data;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 using Academy.Game.Rooms;
 using Academy.Game.Ui;
-using VRAX.Core;
 using VRAX.Core.Messenger;
 
 namespace Academy.Game.Encounters;
@@ -33,7 +31,6 @@ public class MoneyPlacement : Component
 
     private MoneyPlacementUI? _rewardPlacementUI;
     private bool _isEnable;
-    private RoutineHandle _switchOff;
 
     public bool IsShown => _isEnable;
 
@@ -47,9 +44,9 @@ public class MoneyPlacement : Component
         }
 
         // A hide still under way ends first, so the next showing is never switched off under the player.
-        if (_switchOff.IsRunning)
+        if (IsCallPending(nameof(SwitchOff)))
         {
-            StopRoutine(_switchOff);
+            CancelCall(nameof(SwitchOff));
             SwitchOff();
         }
 
@@ -67,8 +64,11 @@ public class MoneyPlacement : Component
         }
 
         _isEnable = false;
+
+        // A hiding offer can no longer be taken, nor light its circle again under a player walking out.
+        _interactionZone?.Disable();
         _animator?.SetBool(HideState, true);
-        _switchOff = StartRoutine(this.DoAfterSeconds(SwitchOff, SwitchOffDelay));
+        CallLater(SwitchOff, SwitchOffDelay);
     }
 
     public virtual void OnFinishTimer(InteractionZone zone) => (_rewardPlacementUI ??= Host.FindFirst<MoneyPlacementUI>())?.Show();

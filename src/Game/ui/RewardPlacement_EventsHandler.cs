@@ -45,9 +45,10 @@ public sealed class RewardPlacement_EventsHandler : Component
                 OnTap();
                 break;
             case PointerKey_RewardPlacement.Close:
-                _rewardPlacementUI?.Close();
-                _transportPlacementUI?.Close();
-                _goblinPlacementUI?.Close();
+                // Only open windows: a closed one's close event would resume a ride that had already ended.
+                CloseIfOpen(_rewardPlacementUI);
+                CloseIfOpen(_transportPlacementUI);
+                CloseIfOpen(_goblinPlacementUI);
                 break;
             case PointerKey_RewardPlacement.ShowReward:
                 _rewardPlacementUI?.OnRewardClick();
@@ -84,6 +85,14 @@ public sealed class RewardPlacement_EventsHandler : Component
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    private static void CloseIfOpen(RewardPlacementWindow? window)
+    {
+        if (window is { IsOpen: true })
+        {
+            window.Close();
         }
     }
 

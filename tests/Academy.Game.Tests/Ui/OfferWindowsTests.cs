@@ -36,7 +36,7 @@ public sealed class OfferWindowsTests : IDisposable
     [InlineData("Money")]
     [InlineData("Goblin")]
     [InlineData("Transport")]
-    public void Showing_a_window_hides_the_joystick_and_its_close_button_shows_it_again(string kind)
+    public void Showing_a_window_hides_the_joystick_and_its_close_button_closes_it_alone_and_shows_the_joystick_again(string kind)
     {
         var window = Window(kind);
         _game.Host.RunFor(0.1);
@@ -57,8 +57,7 @@ public sealed class OfferWindowsTests : IDisposable
         Assert.False(Part<Canvas>(window, "_canvas").Enabled);
         Assert.False(Part<Image>(window, "_background").Enabled);
         Assert.True(_game.Control.IsPanelShown);
-        Assert.Equal("open " + kind, _heard[0]);
-        Assert.Contains("close " + kind, _heard);
+        Assert.Equal(["open " + kind, "close " + kind], _heard);
     }
 
     [Theory]

@@ -53,6 +53,8 @@ public class MoneyPlacement : Component
         _isEnable = true;
         SetParts(true);
         _animator?.SetBool(ShowState, true);
+
+        // Dark since its last fill or hide, whether or not the player walked out meanwhile.
         _interactionZone?.Enable();
     }
 

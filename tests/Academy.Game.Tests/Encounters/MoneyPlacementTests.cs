@@ -97,6 +97,23 @@ public sealed class MoneyPlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_takes_an_offer_and_stays_on_its_point_can_fill_the_next_one_there()
+    {
+        ShowFirstOffer();
+        var offer = Shown!;
+        var window = MoneyPlacementUI.Instance!;
+        PlaceAt(HallWest);
+        Assert.True(_campus.Host.RunUntil(() => window.IsOpen, 5 * 60), "the circle did not open the window");
+
+        window.OnGetReward(true);
+        Assert.False(window.IsOpen);
+        Assert.False(offer.Zone!.IsActive);
+        Assert.True(_campus.Host.RunUntil(() => Shown is not null, 61 * 60), "no second offer came");
+
+        Assert.True(_campus.Host.RunUntil(() => window.IsOpen, 5 * 60), "the second circle did not open the window");
+    }
+
+    [Fact]
     public void A_step_with_no_reward_of_its_own_keeps_the_last_amount_and_is_remembered_for_the_next_launch()
     {
         _campus.Host.RunFor(0.2);

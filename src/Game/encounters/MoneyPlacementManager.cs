@@ -182,6 +182,11 @@ public sealed class MoneyPlacementManager : Component
 
     protected override void OnStart()
     {
+        if (_rewardBag is null || _rewardChest is null || _waitedOpenedZone is null)
+        {
+            Log.Error(this + " lacks its bag, its chest or its watched room; what it lacks is never shown");
+        }
+
         _player = Host.FindFirst<Player.Player>();
         var settings = _settingsConfig ?? new RewardPlacementSO();
         if (Settings.GetInt(FirstShowKey, 1) == 1)

@@ -70,6 +70,9 @@ public sealed class MoneyOfferPlayTests : IDisposable
             _player.Run(new FillRing(offer.Zone!, "of the money offer"));
             Assert.True(window.IsOpen);
             _player.Run(new TapUntil(rewardFace, "take the money", () => !window.IsOpen));
+
+            // The press went down and came up on the button: its face sank and rose again.
+            Assert.Equal((false, true), (FaceBool(rewardFace, "Enter"), FaceBool(rewardFace, "Exit")));
             _player.Run(new WaitUntil("see the advertisement end", () => _campus.Host.FindFirst<Game.Services.AdManager>()!.IsAdShowing == false, timeout: 5));
 
             Assert.Equal(decline ? 0 : reward, _player.Money - money - (_coins - coins));
@@ -106,6 +109,8 @@ public sealed class MoneyOfferPlayTests : IDisposable
         var end = _player.Now + seconds;
         _player.Run(new WaitUntil("stand for " + seconds + " s", () => _player.Now >= end, timeout: seconds + 1));
     }
+
+    private static bool FaceBool(SceneObject face, string name) => face.Get<Engine.Animation.Animator>()!.GetBool(name);
 
     private Vector3 NearestListed(Vector3 from) =>
         Fields.Get<Transform[]>(_manager, "_placementPoints1").Select(p => p.Position).MinBy(p => Vector3.Distance(p, from));

@@ -82,6 +82,12 @@ public sealed class ControlUI : Component
         TheoryClass.OnExitPopup += OnCloseSettings;
         ExchangeDiamondUI.OnOpenPopup += OnOpenSettings;
         ExchangeDiamondUI.OnClosePopup += OnCloseSettings;
+        MoneyPlacementUI.OnOpenWindow += OnOpenSettings;
+        MoneyPlacementUI.OnCloseWindow += OnCloseSettings;
+        GoblinPlacementUI.OnOpenWindow += OnOpenSettings;
+        GoblinPlacementUI.OnCloseWindow += OnCloseSettings;
+        TransportPlacementUI.OnOpenWindow += OnOpenSettings;
+        TransportPlacementUI.OnCloseWindow += OnCloseSettings;
     }
 
     protected override void OnStart()
@@ -103,6 +109,12 @@ public sealed class ControlUI : Component
         TheoryClass.OnExitPopup -= OnCloseSettings;
         ExchangeDiamondUI.OnOpenPopup -= OnOpenSettings;
         ExchangeDiamondUI.OnClosePopup -= OnCloseSettings;
+        MoneyPlacementUI.OnOpenWindow -= OnOpenSettings;
+        MoneyPlacementUI.OnCloseWindow -= OnCloseSettings;
+        GoblinPlacementUI.OnOpenWindow -= OnOpenSettings;
+        GoblinPlacementUI.OnCloseWindow -= OnCloseSettings;
+        TransportPlacementUI.OnOpenWindow -= OnOpenSettings;
+        TransportPlacementUI.OnCloseWindow -= OnCloseSettings;
         if (Host.Ui.Pointer.VirtualTouchTarget == _controlPanel)
         {
             Host.Ui.Pointer.VirtualTouchTarget = null;

@@ -1,11 +1,15 @@
+using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
+using Academy.Game.Services;
 
 namespace Academy.Game.Ui;
 
-/// <summary>Contract skeleton: the goblin offer's window.</summary>
-public sealed class GoblinPlacementUI : Component
+/// <summary>The goblin offer's window; its panel holds no text of the code's.</summary>
+public sealed class GoblinPlacementUI : RewardPlacementWindow
 {
+    [Serialized] private SceneObject? _goblinPanel = null;
+
     static GoblinPlacementUI() => GameStatics.Register(() =>
     {
         Instance = null;
@@ -19,9 +23,19 @@ public sealed class GoblinPlacementUI : Component
 
     public static event Action? OnCloseWindow;
 
-    public void Show() => OnOpenWindow?.Invoke();
+    protected override RewardedPlacements Placement => RewardedPlacements.GetGoblin;
 
-    public void Close() => OnCloseWindow?.Invoke();
+    protected override string RewardMessage => nameof(GoblinEventName.GetGoblin);
 
-    protected override void OnCreate() => Instance ??= this;
+    protected override SceneObject? Panel => _goblinPanel;
+
+    protected override RewardPlacementWindow? KindInstance
+    {
+        get => Instance;
+        set => Instance = (GoblinPlacementUI?)value;
+    }
+
+    protected override void RaiseOpenWindow() => OnOpenWindow?.Invoke();
+
+    protected override void RaiseCloseWindow() => OnCloseWindow?.Invoke();
 }

@@ -1,12 +1,24 @@
+using System.Globalization;
+using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
+using Academy.Engine.Ui;
 using Academy.Game.Encounters;
+using Academy.Game.Services;
 
 namespace Academy.Game.Ui;
 
-/// <summary>Contract skeleton: the transport offer's window.</summary>
-public sealed class TransportPlacementUI : Component
+/// <summary>The ride offer's window: the speed-up as "+N%", and a broom or a bus.</summary>
+public sealed class TransportPlacementUI : RewardPlacementWindow
 {
+    [Serialized] private SceneObject? _transportPanel = null;
+
+    [Serialized] private Text? _speedPercentText = null;
+
+    [Serialized] private SceneObject? _broomView = null;
+
+    [Serialized] private SceneObject? _busView = null;
+
     static TransportPlacementUI() => GameStatics.Register(() =>
     {
         Instance = null;
@@ -20,18 +32,41 @@ public sealed class TransportPlacementUI : Component
 
     public static event Action? OnCloseWindow;
 
-    public void Show() => OnOpenWindow?.Invoke();
+    public string SpeedText => _speedPercentText?.Value ?? "";
 
-    public void Close() => OnCloseWindow?.Invoke();
+    protected override RewardedPlacements Placement => RewardedPlacements.GetTransport;
 
-    /// <summary>The speed-up on offer, shown as "+N%".</summary>
+    protected override string RewardMessage => nameof(TransportEventName.GetTransport);
+
+    protected override SceneObject? Panel => _transportPanel;
+
+    /// <summary>The speed-up on offer, shown as "+N%" in the float's shortest form.</summary>
     public void OnTransprtSpeedChanged(float percent)
     {
+        if (_speedPercentText is not null)
+        {
+            _speedPercentText.Value = "+" + percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
     }
 
     public void EnableRewardTypeIcon(TransportType type)
     {
+        if (type is not (TransportType.Broom or TransportType.Bus))
+        {
+            return;
+        }
+
+        _broomView?.SetActive(type == TransportType.Broom);
+        _busView?.SetActive(type == TransportType.Bus);
     }
 
-    protected override void OnCreate() => Instance ??= this;
+    protected override RewardPlacementWindow? KindInstance
+    {
+        get => Instance;
+        set => Instance = (TransportPlacementUI?)value;
+    }
+
+    protected override void RaiseOpenWindow() => OnOpenWindow?.Invoke();
+
+    protected override void RaiseCloseWindow() => OnCloseWindow?.Invoke();
 }

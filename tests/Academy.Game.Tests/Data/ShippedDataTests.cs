@@ -5,6 +5,8 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Physics;
 using Academy.Engine.Services;
 using Academy.Engine.Storage;
+using Academy.Engine.Scenes;
+using Academy.Game.Encounters;
 using Academy.Game.Player;
 using Academy.Game.Rooms;
 using Academy.Game.State;
@@ -124,6 +126,31 @@ public class ShippedDataTests
                 Visit(item);
             }
         }
+    }
+
+    [Fact]
+    public void The_money_offers_stand_on_two_or_more_reachable_points_per_territory_with_circles_that_take_time_and_still_buttons()
+    {
+        using var campus = new CampusHost();
+        var manager = campus.Host.FindFirst<MoneyPlacementManager>()!;
+        var start = campus.ById("PLAYER").Transform.Position;
+        var path = new List<System.Numerics.Vector3>();
+        foreach (var list in new[] { "_placementPoints1", "_placementPoints2", "_placementPoints3", "_placementPoints4" })
+        {
+            var points = Fields.Get<Transform[]>(manager, list);
+            Assert.True(points.Length >= 2, list + " holds " + points.Length + " points");
+            Assert.All(points, p => Assert.True(NavPaths.Find(campus.Host, start, p.Position, path), p.Owner.Name + " cannot be walked to"));
+        }
+
+        foreach (var id in new[] { "MONEY_OFFER.BAG", "MONEY_OFFER.CHEST" })
+        {
+            var zone = Fields.Get<InteractionZoneForPlayer>(campus.ById(id).Get<MoneyPlacement>()!, "_interactionZone");
+            Assert.True(zone.FillerTime > 0f, id + " fills in " + zone.FillerTime + " s");
+        }
+
+        var windows = new RewardPlacementWindow[] { MoneyPlacementUI.Instance!, GoblinPlacementUI.Instance!, TransportPlacementUI.Instance! };
+        var buttons = windows.SelectMany(w => new[] { Fields.Get<SceneObject>(w, "_rewardButton"), Fields.Get<SceneObject>(w, "_closeButton") });
+        Assert.All(buttons, b => Assert.False(b.Get<PointerButton_RewardPlacement>()!.PlayOnEnable, b.Name));
     }
 
     [Fact]

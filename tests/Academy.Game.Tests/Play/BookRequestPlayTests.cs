@@ -19,6 +19,8 @@ public sealed class BookRequestPlayTests : IDisposable
 
     public BookRequestPlayTests()
     {
+        // A money offer standing where the coins drop would catch some of them.
+        _campus.ById("MONEY_OFFERS").SetActive(false);
         _campus.Host.RunFor(0.2);
         _player = new ScriptedPlayer(_campus.Host, _campus.Input);
     }

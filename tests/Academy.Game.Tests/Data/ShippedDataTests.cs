@@ -212,4 +212,16 @@ public class ShippedDataTests
         Assert.Equal(AnimatorPose.Cast, states[PlayerAnimator.CastState].Pose);
         Assert.Equal(["SpawnFootstepFX_LeftFoot", "SpawnFootstepFX_RightFoot"], states[PlayerAnimator.Walk].Events.Select(e => e.Name).Order());
     }
+    [Fact]
+    public void The_goblin_offer_has_two_points_of_each_kind_a_walking_goblin_and_a_ring_that_takes_time_to_fill()
+    {
+        using var campus = new CampusHost();
+        var manager = campus.ById("GOBLIN_MANAGER").Get<Academy.Game.Encounters.GoblinPlacementManager>()!;
+        var ring = campus.ById("GOBLIN_PLACEMENT").Get<Academy.Game.Encounters.GoblinPlacement>()!.InteractionZone!;
+
+        Assert.True(manager.PlacementPoints.Count >= 2);
+        Assert.True(manager.MovePoints.Count >= 2);
+        Assert.True(manager.Config!.MovementSpeed > 0f);
+        Assert.True(ring.FillerTime > 0f);
+    }
 }

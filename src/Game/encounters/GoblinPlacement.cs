@@ -49,6 +49,8 @@ public class GoblinPlacement : Component
         RemoveListeners();
         if (_interactionZone is not null)
         {
+            // A ring filled by a player who never walked off it (the game took it away) is ready for the next offer.
+            _interactionZone.Enable();
             _interactionZone.OnFinishTimer += _onFinishTimer;
         }
 

@@ -78,6 +78,21 @@ public sealed class GoblinWaitingTimerTests : IDisposable
         Assert.True(animator.GetBool("Click"));
     }
 
+    [Fact]
+    public void The_show_camera_element_flies_to_the_spot_on_a_click()
+    {
+        var element = new Academy.Engine.Scenes.SceneObject("Show Goblin", _s.Campus.ById("GOBLIN_TIMER"));
+        element.Add<Academy.Engine.Ui.RectTransform>().SizeDelta = new System.Numerics.Vector2(100f, 100f);
+        element.Add<Academy.Engine.Ui.Image>();
+        element.Add<GoblinWaitingShowCamera>();
+        _s.Run(0.1);
+
+        Assert.True(_s.Campus.Host.Ui.Pointer.Click(element));
+        _s.Run(0.1);
+        Assert.True(CameraControl.Instance!.IsFocusMode);
+        Assert.Contains(new[] { "FOCUS_CAMERA", "FOCUS_CAMERA_2" }, id => _s.Campus.ById(id).Get<Academy.Engine.Cameras.VirtualCamera>()!.Follow == _s.Placement.Transform);
+    }
+
     private static string Format(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 }

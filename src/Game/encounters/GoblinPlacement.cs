@@ -41,7 +41,7 @@ public class GoblinPlacement : Component
 
     public void Enable()
     {
-        _goblinPlacementUI = Host.FindFirst<GoblinPlacementUI>();
+        _goblinPlacementUI = GoblinPlacementUI.Instance ?? Host.FindFirst<GoblinPlacementUI>();
         (_anim ??= Get<Animator>())?.ResetTrigger(DisappearHash);
         _anim?.SetTrigger(AppearHash);
 

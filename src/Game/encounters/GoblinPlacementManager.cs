@@ -218,8 +218,12 @@ public sealed class GoblinPlacementManager : Component
             _goblinPlacement.Transform.Position = first.Position;
         }
 
-        _timerUI = Host.FindAll<RewardPlacementTimerUI>().Find(t => t.RewardType == RewardPlacementType.Goblin);
-        _goblinWaitingTimer = Host.FindFirst<GoblinWaitingTimer>();
+        // Both may wait hidden on switched-off objects.
+        foreach (var root in Owner.Scene.Roots)
+        {
+            _timerUI ??= root.FindAllInChildren<RewardPlacementTimerUI>(includeInactive: true).Find(t => t.RewardType == RewardPlacementType.Goblin);
+            _goblinWaitingTimer ??= root.FindInChildren<GoblinWaitingTimer>(includeInactive: true);
+        }
     }
 
     protected override void OnDestroyed()

@@ -3,6 +3,7 @@ using Academy.Engine.Diagnostics;
 using Academy.Engine.Scenes;
 using Academy.Game.Encounters;
 using Academy.Game.Tests.Support;
+using Academy.Game.Ui;
 
 namespace Academy.Game.Tests.Encounters;
 
@@ -159,6 +160,25 @@ public sealed class GoblinOfferTests : IDisposable
             Assert.True(shown);
             Assert.InRange(s.Now - shownAt, 179.9, 180.1);
         }
+    }
+
+    [Fact]
+    public void A_taken_offer_counts_the_game_down_on_the_goblin_badge_found_on_a_switched_off_object()
+    {
+        RewardPlacementTimerUI? badge = null;
+        var s = new GoblinScene(beforeStart: campus =>
+        {
+            var holder = new SceneObject("Badges", campus.Scene);
+            holder.Add<RewardPlacementTimerUI>();
+            var goblinBadge = new SceneObject("Goblin Badge", holder);
+            goblinBadge.SetActive(false);
+            badge = goblinBadge.Add<RewardPlacementTimerUI>();
+            Academy.Game.Tests.Ui.Fields.Set(badge, "_rewardType", RewardPlacementType.Goblin);
+        });
+        _scenes.Add(s);
+
+        s.TakeNextOffer();
+        Assert.Equal(20f / 60f, badge!.RestMinutes, 5);
     }
 
     [Fact]

@@ -17,9 +17,11 @@ public sealed class GoblinScene : IDisposable
     /// <summary>A spot of the great hall away from every placement point and ring.</summary>
     public static readonly Vector3 HallMiddle = new(0f, 0f, 5f);
 
-    public GoblinScene(int watchedLevel = 3, string? dataFolder = null)
+    /// <param name="beforeStart">Runs on the loaded campus before its first frame.</param>
+    public GoblinScene(int watchedLevel = 3, string? dataFolder = null, Action<CampusHost>? beforeStart = null)
     {
         Campus = new CampusHost(dataFolder: dataFolder);
+        beforeStart?.Invoke(Campus);
         Watched = Campus.ById("TH1").Get<Zone>()!;
         Campus.Host.RunFor(0.2);
         Watched.Level = watchedLevel;

@@ -143,22 +143,41 @@ public sealed class GoblinOfferTests : IDisposable
                 break;
         }
 
-        // Two offers in turn, each standing its whole 180 s, with never two steps waiting at once.
-        for (var offer = 0; offer < 2; offer++)
+        // Each offer shows its full countdown and stands its whole 180 s; the next follows 60 s after, never sooner.
+        var shows = new List<double>();
+        var hides = new List<double>();
+        var wasShown = s.Placement.IsShown;
+        var rest = s.Timer.RestMinutes;
+        s.RunChecking(560, () =>
         {
-            var shown = false;
-            s.RunChecking(0, Check);
-            Assert.True(s.RunUntil(() => { Check(); return s.Placement.IsShown; }, 200));
-            var shownAt = s.Now;
-            while (s.Placement.IsShown)
+            Check();
+            if (s.Timer.RestMinutes > rest + 1e-4f)
             {
-                s.Campus.Host.Step();
-                Check();
-                shown = true;
+                shows.Add(s.Now);
             }
 
-            Assert.True(shown);
-            Assert.InRange(s.Now - shownAt, 179.9, 180.1);
+            if (wasShown && !s.Placement.IsShown)
+            {
+                hides.Add(s.Now);
+            }
+
+            rest = s.Timer.RestMinutes;
+            wasShown = s.Placement.IsShown;
+        });
+
+        Assert.InRange(shows.Count, 2, 3);
+        for (var i = 0; i < shows.Count; i++)
+        {
+            if (i > 0)
+            {
+                Assert.InRange(shows[i] - shows[i - 1], 239.9, 240.1);
+            }
+
+            var hidden = hides.Find(h => h > shows[i]);
+            if (hidden > 0)
+            {
+                Assert.InRange(hidden - shows[i], 179.9, 180.1);
+            }
         }
     }
 

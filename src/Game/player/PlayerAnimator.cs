@@ -76,8 +76,8 @@ public sealed class PlayerAnimator : Component
     static PlayerAnimator() => GameStatics.Register(() => OnCanPunchingChanged = null);
 
     /// <summary>
-    /// Whether the goblin may be punched: not while a book is in hand or a cast runs. The goblin's manager,
-    /// once the campus has one, listens.
+    /// Whether the goblin may be punched: not while a book is in hand or a cast runs. The goblin's manager
+    /// listens.
     /// </summary>
     public static event Action<bool>? OnCanPunchingChanged;
 

@@ -4,8 +4,8 @@ using Academy.Engine.Scenes;
 namespace Academy.Game.Player;
 
 /// <summary>
-/// Receives the punch animation's event: every landed punch hits the goblin. The goblin is not in the campus
-/// yet; when it comes it listens to <see cref="OnPunch"/> while it is in the scene.
+/// Receives the punch animation's event: every landed punch hits the goblin, which listens to
+/// <see cref="OnPunch"/> while it is in the scene.
 /// </summary>
 public sealed class PunchEventAnimator : Component
 {

@@ -262,4 +262,17 @@ public class ShippedDataTests
         Assert.True(Fields.Get<Animator[]>(campus.ById("TROLLROOM").Get<TrollRoomView>()!, "_actionObjectsAnimators").Length >= 2);
         Assert.All(Fields.Get<InteractionZone[]>(room, "_interactionZones"), z => Assert.True(z.FillerTime > 0f));
     }
+
+    [Fact]
+    public void The_goblin_offer_has_two_points_of_each_kind_a_walking_goblin_and_a_ring_that_takes_time_to_fill()
+    {
+        using var campus = new CampusHost();
+        var manager = campus.ById("GOBLIN_MANAGER").Get<Academy.Game.Encounters.GoblinPlacementManager>()!;
+        var ring = campus.ById("GOBLIN_PLACEMENT").Get<Academy.Game.Encounters.GoblinPlacement>()!.InteractionZone!;
+
+        Assert.True(manager.PlacementPoints.Count >= 2);
+        Assert.True(manager.MovePoints.Count >= 2);
+        Assert.True(manager.Config!.MovementSpeed > 0f);
+        Assert.True(ring.FillerTime > 0f);
+    }
 }

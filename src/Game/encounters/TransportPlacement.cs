@@ -1,10 +1,8 @@
 using Academy.Engine.Animation;
 using Academy.Engine.Data;
-using Academy.Engine.Scheduling;
 using Academy.Engine.Scenes;
 using Academy.Game.Rooms;
 using Academy.Game.Ui;
-using VRAX.Core;
 using VRAX.Core.Messenger;
 
 namespace Academy.Game.Encounters;
@@ -41,7 +39,6 @@ public class TransportPlacement : Component
     private TransportPlacementUI? _transportPlacementUI;
     private Action<InteractionZone>? _onFinishTimer;
     private Callback? _onGetReward;
-    private RoutineHandle? _switchOff;
     private bool _isEnable;
 
     public TransportType TransportType => _transportType;
@@ -86,8 +83,7 @@ public class TransportPlacement : Component
 
         _isEnable = true;
         // A hide still waiting to switch the parts off would undo this show.
-        StopRoutine(_switchOff);
-        _switchOff = null;
+        CancelCall(nameof(SwitchOffParts));
         _animator?.SetBool(AppearBool, true);
         SetParts(true);
         // A circle filled before its last hide went dark with the character on it, and no exit came to light it again.
@@ -103,11 +99,8 @@ public class TransportPlacement : Component
 
         _isEnable = false;
         _animator?.SetBool(DisappearBool, true);
-        _switchOff = StartRoutine(this.DoAfterSeconds(() =>
-        {
-            _switchOff = null;
-            SetParts(false);
-        }, SwitchOffDelay));
+        // A call by name, so that a show cancelling it goes quietly.
+        CallLater(SwitchOffParts, SwitchOffDelay);
     }
 
     public virtual void OnFinishTimer(InteractionZone zone)
@@ -118,6 +111,8 @@ public class TransportPlacement : Component
     }
 
     public virtual void OnGetReward() => Disable();
+
+    public void SwitchOffParts() => SetParts(false);
 
     /// <summary>The type is fixed by the subclass when it is created.</summary>
     protected void SetTransportType(TransportType type) => _transportType = type;

@@ -1,10 +1,8 @@
 using Academy.Engine.Data;
-using Academy.Engine.Scheduling;
 using Academy.Engine.Scenes;
 using Academy.Game.Rooms;
 using Academy.Game.State;
 using Academy.Game.Ui;
-using VRAX.Core;
 using VRAX.Core.Messenger;
 
 namespace Academy.Game.Encounters;
@@ -54,7 +52,6 @@ public sealed class TransportPlacementManager : Component
     private Player.Player? _player;
     private TransportPlacement? _lastRewardPlacement;
     private Transform? _lastPoint;
-    private RoutineHandle? _showRoutine;
     private Callback? _onGetReward;
     private Action<Troll>? _onStartFight;
     private TransportType _curType;
@@ -236,16 +233,21 @@ public sealed class TransportPlacementManager : Component
             _lastRewardPlacement.Disable();
         }
 
-        StopRoutine(_showRoutine);
-        _showRoutine = StartRoutine(this.DoAfterSeconds(() =>
-        {
-            _showRoutine = null;
-            MoveTo(placement, point);
-            placement?.Enable();
-        }, ShowDelay));
         _lastRewardPlacement = placement;
         _lastPoint = point;
+        CancelCall(nameof(ShowLastPlacement));
+        CallLater(ShowLastPlacement, ShowDelay);
         ScheduleShow(_rewardUpdateDelay);
+    }
+
+    /// <summary>The pickup chosen last appears at its point, a second after the one before began to hide.</summary>
+    public void ShowLastPlacement()
+    {
+        if (_lastRewardPlacement is not null && _lastPoint is not null)
+        {
+            MoveTo(_lastRewardPlacement, _lastPoint);
+            _lastRewardPlacement.Enable();
+        }
     }
 
     public void RepeatShow() => ScheduleShow(_repeatEnableDelay);
@@ -253,8 +255,7 @@ public sealed class TransportPlacementManager : Component
     public void OnGetReward()
     {
         // A pickup about to appear would offer a second ride over this one.
-        StopRoutine(_showRoutine);
-        _showRoutine = null;
+        CancelCall(nameof(ShowLastPlacement));
         _isActive = true;
         _timer = _speedUpEffectTime;
         _timerUI?.EnableWithSeconds(_timer);

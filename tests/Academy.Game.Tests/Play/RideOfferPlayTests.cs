@@ -1,15 +1,12 @@
 using System.Numerics;
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Physics;
-using Academy.Engine.Scenes;
 using Academy.Game.Encounters;
 using Academy.Game.Services;
 using Academy.Game.State;
 using Academy.Game.Tests.Support;
 using Academy.Game.Tests.Support.Play;
-using Academy.Game.Ui;
 using Academy.TestSupport;
-using VRAX.Core.Messenger;
 
 namespace Academy.Game.Tests.Play;
 
@@ -20,8 +17,7 @@ public sealed class RideOfferPlayTests : IDisposable
     private readonly ScriptedPlayer _player;
     private readonly TransportPlacementManager _manager;
     private readonly PlayerTransportsManager _rider;
-    private readonly TransportPlacementUI _window;
-    private bool _windowOpen;
+    private readonly RideWindow _window;
 
     public RideOfferPlayTests()
     {
@@ -33,10 +29,7 @@ public sealed class RideOfferPlayTests : IDisposable
         _player = new ScriptedPlayer(_campus.Host, _campus.Input);
         _manager = _campus.ById("TRANSPORT").Get<TransportPlacementManager>()!;
         _rider = _player.Player.Get<PlayerTransportsManager>()!;
-        _window = TransportPlacementUI.Instance ?? new SceneObject("Ride Window", _campus.Scene).Add<TransportPlacementUI>();
-        TransportPlacementUI.OnOpenWindow += () => _windowOpen = true;
-        TransportPlacementUI.OnCloseWindow += () => _windowOpen = false;
-        TransportPlacementUI.OnOpenWindow += PressRewardButton;
+        _window = new RideWindow(_campus.Host);
     }
 
     private ScriptedAdMediation Ads => (ScriptedAdMediation)_campus.Host.Platform.Ads;
@@ -56,7 +49,7 @@ public sealed class RideOfferPlayTests : IDisposable
         Ads.RewardedScript.Shows.Enqueue(AdShowOutcome.ClosedEarly);
         _player.Run(new WaitUntil("see an advertisement loaded", () => AdManager.Instance!.IsRewardedReady(), timeout: 10),
             new FillRing(_manager.Broom!.InteractionZone!, "of the broom"),
-            new WaitUntil("see the window close", () => !_windowOpen, timeout: 2));
+            new WaitUntil("see the window close", () => !_window.IsOpen, timeout: 2));
         Assert.Equal((TransportType.None, true), (_rider.CurTransportType, _manager.Broom.IsEnable));
 
         _player.Run(new GoTo(_manager.Broom.Transform.Position + new Vector3(0f, 0f, -3f), name: "off the circle"),
@@ -90,15 +83,4 @@ public sealed class RideOfferPlayTests : IDisposable
     }
 
     private Vector3 FarEnd() => _player.Position.X > 0f ? RidePlaces.GreatHallWest : RidePlaces.GreatHallEast;
-
-    // The window's reward button: the rewarded advertisement, the reward message when it was watched, then the close.
-    private void PressRewardButton() => MonetizationSystem.Instance!.TryToShowRewarded(RewardedPlacements.GetTransport, watched =>
-    {
-        if (watched)
-        {
-            Messenger.Broadcast(nameof(TransportEventName.GetTransport));
-        }
-
-        _window.Close();
-    });
 }

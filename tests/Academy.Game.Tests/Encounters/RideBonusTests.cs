@@ -143,7 +143,7 @@ public sealed class RideBonusTests : IDisposable
 
     public static TheoryData<string> Popups => RidePopups.All;
 
-    private RewardPlacementTimerUI Badge => _s.Campus.ById("TRANSPORT.BADGE").Get<RewardPlacementTimerUI>()!;
+    private RewardPlacementTimerUI Badge => _s.Campus.Host.FindAll<RewardPlacementTimerUI>().Single(b => b.RewardType == RewardPlacementType.Transport);
 
     private void Ride()
     {

@@ -343,6 +343,11 @@ public sealed class TransportPlacementManager : Component
         var best = float.MaxValue;
         foreach (var point in _candidates)
         {
+            if (point is null)
+            {
+                continue;
+            }
+
             var distance = System.Numerics.Vector3.DistanceSquared(point.Position, from);
             if (distance < best)
             {

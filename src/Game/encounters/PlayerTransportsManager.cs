@@ -44,7 +44,12 @@ public sealed class PlayerTransportsManager : Component
 
     public static PlayerTransportsManager? Instance { get; private set; }
 
-    public TransportType CurTransportType => _curTransportType;
+    /// <summary>The ride mounted now, which the book in hand follows; setting it moves no model and no speed (<see cref="EnableTransport"/> mounts).</summary>
+    public TransportType CurTransportType
+    {
+        get => _curTransportType;
+        set => _curTransportType = value;
+    }
 
     /// <summary>The ride a pause will remount.</summary>
     public TransportType CurPausedType => _curPausedType;

@@ -110,6 +110,8 @@ public sealed class PlayerAnimator : Component
         PlantsHolderZone.OnStartLevitationProccess += OnStartLevitate;
         PlantsHolderZone.OnStopLevitationProccess += OnStopLevitate;
         LevitationObject.OnStartLevitationTimer += OnStartLevitate;
+        DecorInteractiveObject.OnBreakOpenDecor += OnStopLevitate;
+        DecorInteractiveObject.OnFinishOpenDecor += OnFinishOpenDecor;
 
         // A re-enabled animator hears its siblings again; the first time that waits for its start.
         if (_levitation is not null || _stack is not null)
@@ -127,6 +129,8 @@ public sealed class PlayerAnimator : Component
         PlantsHolderZone.OnStartLevitationProccess -= OnStartLevitate;
         PlantsHolderZone.OnStopLevitationProccess -= OnStopLevitate;
         LevitationObject.OnStartLevitationTimer -= OnStartLevitate;
+        DecorInteractiveObject.OnBreakOpenDecor -= OnStopLevitate;
+        DecorInteractiveObject.OnFinishOpenDecor -= OnFinishOpenDecor;
         if (!_subscribedAtStart)
         {
             return;
@@ -202,6 +206,8 @@ public sealed class PlayerAnimator : Component
     }
 
     public void ChangeLayerWeightAfterLevitate() => _animator?.SetLayerWeight(HandsLayer, 1f);
+
+    private void OnFinishOpenDecor(DecorInteractiveObject decor) => OnStopLevitate();
 
     public void OnStopLevitate()
     {

@@ -70,6 +70,7 @@ public sealed class PlayerView : Component
         PlantsHolderZone.OnStartLevitationProccess += OnStartLevitate;
         PlantsHolderZone.OnStopLevitationProccess += OnStopLevitate;
         LevitationObject.OnStartLevitationTimer += OnStartLevitate;
+        DecorInteractiveObject.OnStartOpenDecor += OnStartLevitate;
     }
 
     protected override void OnDisabled()
@@ -79,6 +80,7 @@ public sealed class PlayerView : Component
         PlantsHolderZone.OnStartLevitationProccess -= OnStartLevitate;
         PlantsHolderZone.OnStopLevitationProccess -= OnStopLevitate;
         LevitationObject.OnStartLevitationTimer -= OnStartLevitate;
+        DecorInteractiveObject.OnStartOpenDecor -= OnStartLevitate;
     }
 
     protected override void OnDestroyed()

@@ -90,6 +90,23 @@ public class ShippedDataTests
             s + " names nothing on the campus"));
     }
 
+    // A shared save name would overwrite one record with the other.
+    [Fact]
+    public void The_decorations_save_under_their_own_identifier_and_each_offers_rings_the_manager_lists()
+    {
+        using var campus = new CampusHost();
+        var manager = campus.ById("DECOR.MANAGER").Get<DecorObjectsManager>()!;
+        var rooms = campus.Host.FindAll<Zone>().Select(r => r.ZoneSettings?.DataFilename);
+        Assert.True(SaveIdentifier.IsValid(manager.SaveFileName));
+        Assert.DoesNotContain(manager.SaveFileName, rooms.Concat([DataHolder.PlayerDataId, "Quests", "TerritoryData", "BookRequester"]), StringComparer.OrdinalIgnoreCase);
+
+        Assert.True(campus.Host.FindAll<DecorInteractiveObject>().ToHashSet().SetEquals(manager.DecorObjects), "a decoration of the campus is not in the manager's list");
+        Assert.All(manager.DecorObjects, d => Assert.False(d.AlwaysOpen));
+        Assert.Equal([1, 2, 2, 3], manager.DecorObjects.Select(d => d.Zones.Count));
+        var rings = manager.DecorObjects.SelectMany(d => d.Zones).ToList();
+        Assert.Equal(rings.Count, rings.Distinct().Count());
+    }
+
     // A pulse asked for at the first enabling would start before the button has read its own scale and speeds.
     [Fact]
     public void No_shipped_press_animated_button_starts_its_pulse_on_enable()

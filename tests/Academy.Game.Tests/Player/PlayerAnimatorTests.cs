@@ -99,6 +99,30 @@ public sealed class PlayerAnimatorTests : IDisposable
     }
 
     [Theory]
+    [InlineData("break")]
+    [InlineData("finish")]
+    public void A_decoration_cast_shows_the_wand_and_its_break_or_finished_ring_stops_the_levitation(string end)
+    {
+        DecorInteractiveObject.RaiseOnStartOpenDecor();
+        _rig.Campus.Host.RunFor(0.6);
+        Assert.Equal(Vector3.One, StickScale);
+        Assert.False(Animator.GetBool(PlayerAnimator.StopLevitate));
+
+        if (end == "break")
+        {
+            DecorInteractiveObject.RaiseOnBreakOpenDecor();
+        }
+        else
+        {
+            DecorInteractiveObject.RaiseOnFinishOpenDecor(_rig.Campus.ById("DECOR.DRAWING").Get<DecorInteractiveObject>()!);
+        }
+
+        Assert.True(Animator.GetBool(PlayerAnimator.StopLevitate));
+        _rig.Campus.Host.RunFor(0.6);
+        Assert.Equal(Vector3.Zero, StickScale);
+    }
+
+    [Theory]
     [InlineData(0.2, false)]
     [InlineData(0.2, true)]
     public void A_cast_ended_or_begun_again_while_the_wand_pops_leaves_it_as_the_last_call_says(double gap, bool castAgain)

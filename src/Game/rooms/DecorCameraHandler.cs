@@ -1,0 +1,31 @@
+using Academy.Engine.Data;
+using Academy.Engine.Rendering;
+using Academy.Engine.Scenes;
+
+namespace Academy.Game.Rooms;
+
+/// <summary>Keeps a drawing's camera on only while the player stands near an opened drawing, checked once a second.</summary>
+public sealed class DecorCameraHandler : Component
+{
+    /// <summary>Squared distance (about 14.14 units).</summary>
+    public const float CloseDistance = 200f;
+
+    public const float UpdateDelay = 1f;
+
+    [Serialized] private Camera? _camera = null;
+    [Serialized] private DecorInteractiveObject[] _drawings = [];
+    [Serialized] private Transform? _player = null;
+
+    private bool _isActive;
+
+    public bool IsActive => _isActive;
+
+    protected override void OnStart() => CallRepeating(UpdateState, UpdateDelay, UpdateDelay);
+
+    private void UpdateState()
+    {
+        _isActive = _player is { } player
+            && Array.Exists(_drawings, d => d.IsOpen && System.Numerics.Vector3.DistanceSquared(d.Transform.Position, player.Position) <= CloseDistance);
+        _camera?.Enabled = _isActive;
+    }
+}

@@ -2,6 +2,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
+using Academy.Game.Encounters;
 using Academy.Game.Rooms;
 using VRAX.Core;
 
@@ -70,6 +71,8 @@ public sealed class PlayerView : Component
         PlantsHolderZone.OnStartLevitationProccess += OnStartLevitate;
         PlantsHolderZone.OnStopLevitationProccess += OnStopLevitate;
         LevitationObject.OnStartLevitationTimer += OnStartLevitate;
+        TrollRoom.OnOpenTroll += OnStartFight;
+        TrollHealth.OnDie += OnFinishFight;
     }
 
     protected override void OnDisabled()
@@ -79,6 +82,8 @@ public sealed class PlayerView : Component
         PlantsHolderZone.OnStartLevitationProccess -= OnStartLevitate;
         PlantsHolderZone.OnStopLevitationProccess -= OnStopLevitate;
         LevitationObject.OnStartLevitationTimer -= OnStartLevitate;
+        TrollRoom.OnOpenTroll -= OnStartFight;
+        TrollHealth.OnDie -= OnFinishFight;
     }
 
     protected override void OnDestroyed()

@@ -5,6 +5,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
+using Academy.Game.Rooms;
 using VRAX.Core;
 
 namespace Academy.Game.Encounters;
@@ -184,6 +185,7 @@ public sealed class TrollView : Component
         TrollBehaviour.OnChangeBehaviour += _onChangeBehaviour;
         TrollHealth.OnChangeHealth += _onChangeHealth;
         TrollHealth.OnDie += _onDie;
+        TrollRoom.OnOpenTroll += SetFightMaterial;
     }
 
     protected override void OnDisabled()
@@ -191,6 +193,7 @@ public sealed class TrollView : Component
         TrollBehaviour.OnChangeBehaviour -= _onChangeBehaviour;
         TrollHealth.OnChangeHealth -= _onChangeHealth;
         TrollHealth.OnDie -= _onDie;
+        TrollRoom.OnOpenTroll -= SetFightMaterial;
     }
 
     private void OnDie()

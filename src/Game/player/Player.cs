@@ -1,6 +1,7 @@
 using Academy.Engine.Data;
 using Academy.Engine.Scenes;
 using Academy.Game.Agents;
+using Academy.Game.Encounters;
 
 namespace Academy.Game.Player;
 
@@ -78,6 +79,9 @@ public sealed class Player : Component
             _controlUI.OnStartMove += StartWalk;
             _controlUI.OnFinishMove += StopWalk;
         }
+
+        Troll.OnStartFight += StartFight;
+        TrollHealth.OnDie += OnFinishFight;
     }
 
     protected override void OnDisabled()
@@ -98,6 +102,9 @@ public sealed class Player : Component
             _controlUI.OnStartMove -= StartWalk;
             _controlUI.OnFinishMove -= StopWalk;
         }
+
+        Troll.OnStartFight -= StartFight;
+        TrollHealth.OnDie -= OnFinishFight;
     }
 
     /// <summary>The troll broke free.</summary>
@@ -115,6 +122,8 @@ public sealed class Player : Component
         _levitation?.OnFinishFight();
         _animator?.OnFinishFight();
     }
+
+    private void StartFight(Troll troll) => OnStartFight();
 
     private void SetCameraPoint(Transform point) => _camera?.SetCameraPoint(point);
 

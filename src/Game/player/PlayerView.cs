@@ -2,6 +2,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Rendering;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
+using Academy.Game.Encounters;
 using Academy.Game.Rooms;
 using VRAX.Core;
 
@@ -71,6 +72,8 @@ public sealed class PlayerView : Component
         PlantsHolderZone.OnStopLevitationProccess += OnStopLevitate;
         LevitationObject.OnStartLevitationTimer += OnStartLevitate;
         DecorInteractiveObject.OnStartOpenDecor += OnStartLevitate;
+        TrollRoom.OnOpenTroll += OnStartFight;
+        TrollHealth.OnDie += OnFinishFight;
     }
 
     protected override void OnDisabled()
@@ -81,6 +84,8 @@ public sealed class PlayerView : Component
         PlantsHolderZone.OnStopLevitationProccess -= OnStopLevitate;
         LevitationObject.OnStartLevitationTimer -= OnStartLevitate;
         DecorInteractiveObject.OnStartOpenDecor -= OnStartLevitate;
+        TrollRoom.OnOpenTroll -= OnStartFight;
+        TrollHealth.OnDie -= OnFinishFight;
     }
 
     protected override void OnDestroyed()

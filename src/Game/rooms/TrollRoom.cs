@@ -81,6 +81,8 @@ public sealed class TrollRoom : Zone
 
     public static void RaiseOpenZone(IReadOnlyList<Transform> cabins) => OnOpenZone?.Invoke(cabins);
 
+    public static void RaiseOpenTroll() => OnOpenTroll?.Invoke();
+
     public bool HasFreeQueuePoint() => _queuedStudentsCount < _sits.Length && _queuedStudentsCount < _queuePoints.Length;
 
     public Transform GetQueuePoint() => _queuePoints[_queuedStudentsCount++];

@@ -6,6 +6,7 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
 using Academy.Engine.Ui;
+using Academy.Game.Encounters;
 using Academy.Game.Player;
 using Academy.Game.Services;
 using Academy.Game.State;
@@ -172,6 +173,8 @@ public sealed class GameUI : Component
 
     public void OnFinishFight() => CheckCompass();
 
+    private void StartFight(Troll troll) => OnStartFight();
+
     /// <summary>Counts a coin into the start-up manager's money; nothing in the game calls it.</summary>
     public void OnGetMoney() => SetMoneyCount(_moneyCount + 1);
 
@@ -189,6 +192,8 @@ public sealed class GameUI : Component
         TerritoryProgressManager.OnOpenTerritory += OnOpenTerritory;
         CameraControl.OnFinishCameraFocus += OnFinishCameraFocus;
         CameraControl.OnStartCameraFocus += OnStartCameraFocus;
+        Troll.OnStartFight += StartFight;
+        TrollHealth.OnDie += OnFinishFight;
     }
 
     protected override void OnDisabled()
@@ -203,6 +208,8 @@ public sealed class GameUI : Component
         TerritoryProgressManager.OnOpenTerritory -= OnOpenTerritory;
         CameraControl.OnFinishCameraFocus -= OnFinishCameraFocus;
         CameraControl.OnStartCameraFocus -= OnStartCameraFocus;
+        Troll.OnStartFight -= StartFight;
+        TrollHealth.OnDie -= OnFinishFight;
     }
 
     protected override void OnCreate()

@@ -3,6 +3,7 @@ using Academy.Engine.Data;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
 using Academy.Engine.Ui;
+using Academy.Game.Encounters;
 using VRAX.Core;
 
 namespace Academy.Game.Ui;
@@ -10,7 +11,6 @@ namespace Academy.Game.Ui;
 /// <summary>
 /// The troll's health bar: off screen and switched off outside fights; it slides in when a fight starts, its
 /// fast fill follows each hit at once and the slow one trails it, and it leaves after the troll is defeated.
-/// The troll binds <see cref="OnStartFight"/>, <see cref="OnChangeHealth"/> and <see cref="OnDie"/> to its events.
 /// </summary>
 public sealed class HealthView : Component
 {
@@ -80,6 +80,20 @@ public sealed class HealthView : Component
         _switchOff = StartRoutine(this.DoAfterSeconds(() => bar.SetActive(false), SwitchOffDelay));
     }
 
+    protected override void OnEnabled()
+    {
+        Troll.OnStartFight += StartFight;
+        TrollHealth.OnChangeHealth += OnChangeHealth;
+        TrollHealth.OnDie += OnDie;
+    }
+
+    protected override void OnDisabled()
+    {
+        Troll.OnStartFight -= StartFight;
+        TrollHealth.OnChangeHealth -= OnChangeHealth;
+        TrollHealth.OnDie -= OnDie;
+    }
+
     protected override void OnStart()
     {
         if (_healthbarTransform is null)
@@ -92,6 +106,8 @@ public sealed class HealthView : Component
         _healthbarTransform.Transform.LocalPosition = _healthbarDefaultPos + _offset;
         _healthbarTransform.SetActive(false);
     }
+
+    private void StartFight(Troll troll) => OnStartFight();
 
     private static void SetFill(Image? image, float value)
     {

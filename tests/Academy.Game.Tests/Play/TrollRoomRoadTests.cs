@@ -1,6 +1,7 @@
 using Academy.Engine.Diagnostics;
 using Academy.Game.Agents;
 using Academy.Game.Encounters;
+using Academy.Game.Player;
 using Academy.Game.Rooms;
 using Academy.Game.State;
 using Academy.Game.Tests.Support;
@@ -55,8 +56,42 @@ public sealed class TrollRoomRoadTests : IDisposable
             Assert.True(room.IsOpen);
             Assert.Equal(0, holder.DiamondsValue);
 
-            host.RunFor(8);
-            TrollHealth.RaiseOnDie();
+            // The troll walks to its door, smashes it and comes out after the player, who casts while standing.
+            var troll = campus.ById("TROLL").Get<Troll>()!;
+            var fighter = player.Player.Get<PlayerFighter>()!;
+            holder.AddMoney(200);
+            var states = new List<TrollBehaviourStates>();
+            var blows = 0;
+            var leastMoney = player.Money;
+            TrollView.OnTrollHit += _ => blows++;
+            player.OnFrame += () =>
+            {
+                leastMoney = Math.Min(leastMoney, player.Money);
+                if (states.Count == 0 || states[^1] != troll.State)
+                {
+                    states.Add(troll.State);
+                }
+            };
+            player.Run(new WaitUntil("see the troll break out", () => troll.State == TrollBehaviourStates.ChasingPlayer, timeout: 15));
+            Assert.Equal(troll.Health!.TotalHealth, troll.Health.CurrentHealth);
+            player.Run(new GoTo(CampusPlaces.GreatHall, name: "the great hall"));
+
+            // Standing off, the blow falls short; walking into its swing takes one.
+            var hitPoint = Ui.Fields.Get<Engine.Rendering.ParticleSystem>(troll.View!, "_hitFx").Transform;
+            player.Run(new FollowUntil("walk into the troll's blow", () => hitPoint.Position, () => fighter.IsHitted, timeout: 30));
+            player.Run(new WaitUntil("defeat the troll", () => !troll.Health.IsAlive, timeout: 120,
+                state: () => troll.State + " health " + troll.Health.CurrentHealth + " at " + troll.Transform.Position));
+            Assert.Equal(
+                [TrollBehaviourStates.BreakTheDoor, TrollBehaviourStates.ChasingPlayer],
+                states.Where(x => x is TrollBehaviourStates.BreakTheDoor or TrollBehaviourStates.ChasingPlayer).Distinct());
+            Assert.Contains(TrollBehaviourStates.Attack, states);
+            Assert.True(blows > 0);
+            Assert.True(leastMoney < 200, "the blows took no money");
+            player.Run(new WaitUntil("get up", () => !fighter.IsHitted, timeout: 3), new CollectCoins(player.Position, 20f));
+            host.RunFor(1.5);
+            Assert.Equal(200, player.Money);
+            player.Run(new WaitUntil("see the troll asleep", () => troll.State == TrollBehaviourStates.Sleep, timeout: 60));
+            Assert.True(room.TrollData.TrollWasDefeated);
             host.RunFor(2);
             Assert.DoesNotContain(campus.LogLines.Lines, l => l.Level >= LogLevel.Error);
         }

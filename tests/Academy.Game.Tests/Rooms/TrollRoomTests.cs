@@ -128,6 +128,33 @@ public sealed class TrollRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_fight_left_unfinished_starts_again_at_load_at_full_health_with_the_cell_door_gone()
+    {
+        using (var campus = Start())
+        {
+            Release(Room(campus));
+            campus.Host.RunFor(SlowMotionOver);
+            var troll = campus.ById("TROLL").Get<Troll>()!;
+            Assert.Equal(TrollBehaviourStates.ChasingPlayer, troll.State);
+            for (var i = 0; i < 5; i++)
+            {
+                troll.GetDamage();
+            }
+
+            campus.Host.RunFor(1);
+            DataHolder.Instance!.SaveGameProgress();
+        }
+
+        using var again = Start();
+        var reloaded = again.ById("TROLL").Get<Troll>()!;
+        Assert.Equal((true, false), (Room(again).TrollData.IsOpen, Room(again).TrollData.TrollWasDefeated));
+        Assert.Equal(TrollBehaviourStates.ChasingPlayer, reloaded.State);
+        Assert.Equal((reloaded.Health!.TotalHealth, true), (reloaded.Health.CurrentHealth, reloaded.Health.IsAlive));
+        Assert.True(again.ById("PLAYER").Get<Game.Player.Player>()!.IsUnderAttack);
+        Assert.False(again.ById("TROLLROOM.DOOR").SelfActive);
+    }
+
+    [Fact]
     public void The_cabins_open_five_seconds_after_the_defeat()
     {
         using var campus = Start();

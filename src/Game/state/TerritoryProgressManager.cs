@@ -73,6 +73,9 @@ public sealed class TerritoryProgressManager : Component, ISaveable
     /// <summary>Test hook: raises the opening event without a territory being paid.</summary>
     public static void RaiseOpenTerritory(int territory) => OnOpenTerritory?.Invoke(territory);
 
+    /// <summary>Test hook: raises the quest's opening event without a territory being paid.</summary>
+    public static void RaiseOpenTerritoryQuest(Territory? territory) => OnOpenTerritoryQuest?.Invoke(territory);
+
     public void Load()
     {
         var fresh = new TerritoryData(0, PriceOf(1));

@@ -202,6 +202,31 @@ public sealed class QuestChainTests : IDisposable
         Assert.Equal(expected.Split('|'), _events);
     }
 
+    [Theory]
+    [InlineData("TH2", UpgradeZoneType.OpenTheory)]
+    [InlineData("TEACHER", UpgradeZoneType.OpenTeacher)]
+    [InlineData("BED1", UpgradeZoneType.OpenBedroom)]
+    [InlineData("POT1", UpgradeZoneType.OpenPotion)]
+    [InlineData("LIB", UpgradeZoneType.OpenLibrary)]
+    public void Each_shipped_opening_quest_completes_when_its_room_is_paid(string room, UpgradeZoneType type)
+    {
+        var campus = Start();
+        var zone = campus.ById(room).Get<Zone>()!;
+        var chain = campus.ById("QUESTS").Get<QuestManager>()!.Quests;
+        var index = chain.ToList().FindIndex(q => q.Type == TaskTypes.OpenZone && q.Zone == zone);
+        Assert.True(index >= 0, room + " has no opening quest");
+        SetChain(campus, chain[index]);
+        campus.Host.RunFor(1);
+
+        var pad = Fields.Get<UpgradeZone>(zone, "_upgradeZone");
+        pad.Disable();
+        pad.Enable(type, 1, 0, ResourceType.Beans);
+        pad.EDITOR_FastBuy();
+
+        Assert.True(zone.IsOpen);
+        Assert.Equal("complete 0 OpenZone", _events[^1]);
+    }
+
     private static (DecorInteractiveObject Decor, int Zones) Decoration(CampusHost campus, int done, int zones)
     {
         var decor = new SceneObject("Decoration", campus.Scene).Add<DecorInteractiveObject>();

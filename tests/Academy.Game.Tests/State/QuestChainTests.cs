@@ -84,6 +84,19 @@ public sealed class QuestChainTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorial_running_at_load_starts_the_chain_again_from_the_first_quest()
+    {
+        CampusHost.WriteRecord(_t.Folder, QuestManager.SaveId, "{\"Number\":4,\"Counter\":0,\"Target\":1}");
+        var campus = Start();
+        var tutorial = new SceneObject("Tutorial", campus.Scene).Add<TutorialHandler>();
+        tutorial.IsActive = true;
+        Fields.Set(Manager, "_tutorialHandler", tutorial);
+        campus.Host.RunFor(1);
+
+        Assert.Equal(["start 0 AcceptStudents 0/3"], _events);
+    }
+
+    [Fact]
     public void Quests_for_rooms_already_there_are_skipped_in_the_same_start()
     {
         CampusHost.WriteRecord(_t.Folder, QuestManager.SaveId, "{\"Number\":3,\"Counter\":0,\"Target\":0}");

@@ -169,6 +169,8 @@ public sealed class AnalyticSystem : Component
         DataHolder.OnOpenZone += OnOpenNewClass;
         DataHolder.OnUpgradeZone += OnUpgradeClass;
         TerritoryProgressManager.OnOpenTerritory += OnOpenNewTerritory;
+        QuestManager.OnStartQuest += OnQuestStarted;
+        QuestManager.OnCompleteQuest += OnQuestCompleted;
         PlayerInteraction.OnLibraryAttention += OnLibraryAttention;
         PlayerInteraction.OnTutorialAttention += OnTutorialAttention;
         SettingsUI.OnDisableVibration += OnDisableVibration;
@@ -183,6 +185,8 @@ public sealed class AnalyticSystem : Component
         DataHolder.OnOpenZone -= OnOpenNewClass;
         DataHolder.OnUpgradeZone -= OnUpgradeClass;
         TerritoryProgressManager.OnOpenTerritory -= OnOpenNewTerritory;
+        QuestManager.OnStartQuest -= OnQuestStarted;
+        QuestManager.OnCompleteQuest -= OnQuestCompleted;
         PlayerInteraction.OnLibraryAttention -= OnLibraryAttention;
         PlayerInteraction.OnTutorialAttention -= OnTutorialAttention;
         SettingsUI.OnDisableVibration -= OnDisableVibration;
@@ -257,6 +261,10 @@ public sealed class AnalyticSystem : Component
 
     private void SendInterFinishEvent(string placement) =>
         Service.Send("inter_finish", new Dictionary<string, object> { ["placement"] = placement });
+
+    private void OnQuestStarted(Quest quest, QuestData data) => OnStartQuest(data.Number, quest.Type);
+
+    private void OnQuestCompleted(Quest quest, QuestData data) => OnCompleteQuest(data.Number, quest.Type);
 
     private void SendQuestEvent(string name, int questNumber, Enum questType) =>
         Service.Send(name, new Dictionary<string, object> { ["quest_number"] = questNumber, ["quest_type"] = questType });

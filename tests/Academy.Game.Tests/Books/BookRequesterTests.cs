@@ -26,6 +26,8 @@ public sealed class BookRequesterTests : IDisposable
     [Fact]
     public void The_first_level_is_allowed_once_the_stars_reach_it_and_the_player_has_been_quiet_for_5_s()
     {
+        // The level-up would offer the first territory's pad, whose camera flight holds the requests back.
+        _campus.ById("MANAGERS").Get<TerritoryProgressManager>()!.Enabled = false;
         GainStars(Settings.EnableBookStars[0] - 1);
         Assert.False(Requester.IsReadyToRequest);
 

@@ -118,6 +118,8 @@ public sealed class CameraControlTests : IDisposable
     [Fact]
     public void The_level_up_window_freezes_a_running_sequence_and_a_pad_queued_twice_meanwhile_ends_at_its_first_scale()
     {
+        // Only the pads queued here are watched, not the first territory's pad that the level-up offers.
+        _s.Campus.ById("MANAGERS").Get<TerritoryProgressManager>()!.Enabled = false;
         _s.Director.AddFocusPoint(_s.Point("A").Transform);
         _s.Director.AddFocusPoint(_s.Point("B").Transform);
         _s.Director.AddFocusPoint(_s.Point("C").Transform);

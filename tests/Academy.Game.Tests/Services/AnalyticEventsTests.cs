@@ -20,12 +20,6 @@ public sealed class AnalyticEventsTests : IDisposable
         _analytics = _run.Add<AnalyticSystem>("Analytics");
     }
 
-    private enum TaskKind
-    {
-        AcceptStudents,
-        OpenZone = 3,
-    }
-
     public static TheoryData<string> Cases => [.. EventCases.Keys];
 
     public static TheoryData<string> PublisherNames => [.. Publishers.Keys];
@@ -46,8 +40,8 @@ public sealed class AnalyticEventsTests : IDisposable
         ["library attention"] = (_ => PlayerInteraction.RaiseLibraryAttention(), "Library_Attention", new() { ["library"] = 1 }),
         ["tutorial attention"] = (_ => PlayerInteraction.RaiseTutorialAttention("Attention_Cashier"), "Attention_Cashier", new() { ["tutorial_attention"] = 1 }),
         ["vibration off"] = (_ => SettingsUI.RaiseDisableVibration(), "Vibration_Off", new() { ["vibration"] = 1 }),
-        ["quest started"] = (a => a.OnStartQuest(3, TaskKind.OpenZone), "quest_start", new() { ["quest_number"] = 3, ["quest_type"] = TaskKind.OpenZone }),
-        ["quest completed"] = (a => a.OnCompleteQuest(0, TaskKind.AcceptStudents), "quest_complete", new() { ["quest_number"] = 0, ["quest_type"] = TaskKind.AcceptStudents }),
+        ["quest started"] = (_ => QuestManager.RaiseStartQuest(new Quest { Type = TaskTypes.OpenZone }, new QuestData(3, 0, 1)), "quest_start", new() { ["quest_number"] = 3, ["quest_type"] = TaskTypes.OpenZone }),
+        ["quest completed"] = (_ => QuestManager.RaiseCompleteQuest(new Quest { Type = TaskTypes.AcceptStudents }, new QuestData(0, 3, 3)), "quest_complete", new() { ["quest_number"] = 0, ["quest_type"] = TaskTypes.AcceptStudents }),
     };
 
     // Every static event analytics listens to apart from the state holder's.
@@ -60,6 +54,8 @@ public sealed class AnalyticEventsTests : IDisposable
         ["library attention"] = PlayerInteraction.RaiseLibraryAttention,
         ["tutorial attention"] = () => PlayerInteraction.RaiseTutorialAttention("Attention_Cashier"),
         ["vibration off"] = SettingsUI.RaiseDisableVibration,
+        ["quest started"] = () => QuestManager.RaiseStartQuest(new Quest(), new QuestData()),
+        ["quest completed"] = () => QuestManager.RaiseCompleteQuest(new Quest(), new QuestData()),
     };
 
     public void Dispose() => _run.Dispose();

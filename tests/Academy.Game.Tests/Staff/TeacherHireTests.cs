@@ -42,6 +42,8 @@ public sealed class TeacherHireTests
         Assert.Equal(zone.RestPoint!.Position, teacher.Transform.Position);
         Assert.Same(teacher.Transform, focused[^1]);
         Assert.Equal(ZoneName, opened[^1]);
+        // Records are written in the background; the check waits for the queued writes.
+        campus.Host.Store.Flush();
         Assert.True(File.Exists(Path.Combine(campus.DataFolder, "saves", zone.Config.DataFilename + ".json")), "the hire was not saved");
 
         // The first upgrade waits for the Emberfall bedroom.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Academy.Engine.Physics;
 using Academy.Game.Agents;
 using Academy.Game.Rooms;
 using Academy.Game.State;
@@ -63,11 +62,6 @@ public sealed class BedroomDoorTests : IDisposable
         student.StopMoving();
         student.SetFaculty(faculty);
 
-        // Students carry no collider of their own; this one stands for a body the door can feel.
-        var touch = student.Owner.Add<SphereCollider>();
-        touch.IsTrigger = true;
-        touch.TriggerMask = 1;
-        touch.Radius = 0.4f;
         Messenger.Broadcast(nameof(GameEventName.StartFollowToPlayer), student.Behaviour);
         _rig.Campus.Host.RunFor(0.3);
         return student.Behaviour;

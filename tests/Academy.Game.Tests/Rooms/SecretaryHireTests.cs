@@ -17,7 +17,7 @@ public sealed class SecretaryHireTests : IDisposable
 
     private UpgradeZone Pad => _campus.ById("PAD.SECRETARY").Get<UpgradeZone>()!;
 
-    private SecretaryBedroom Worker => _campus.ById("SECRETARY.WORKER").Get<SecretaryBedroom>()!;
+    private SecretaryBedroom Worker => _campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!.Secretary!;
 
     [Fact]
     public void The_pad_waits_for_the_bedroom_hires_the_secretary_and_each_upgrade_makes_it_faster_lead_one_more_and_fill_quicker()
@@ -28,7 +28,7 @@ public sealed class SecretaryHireTests : IDisposable
         DataHolder.OnUpgradeZone += (name, level) => upgraded.Add((name, level));
         _campus.Host.RunFor(0.5);
         Assert.False(Pad.IsActive);
-        Assert.False(Worker.Owner.ActiveInTree);
+        Assert.Null(_campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!.Secretary);
 
         _campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
         _campus.Host.RunFor(0.5);

@@ -16,7 +16,7 @@ public sealed class SecretaryTripTests : IDisposable
 
     private WaitingStudentsGroupSystem Bench => _campus.ById("BENCH1").Get<WaitingStudentsGroupSystem>()!;
 
-    private SecretaryBedroom Worker => _campus.ById("SECRETARY.WORKER").Get<SecretaryBedroom>()!;
+    private SecretaryBedroom Worker => _campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!.Secretary!;
 
     private UpgradeZone Pad => _campus.ById("PAD.SECRETARY").Get<UpgradeZone>()!;
 

@@ -45,6 +45,12 @@ public sealed class SecretaryBedroomZone : Zone
 
     public static event Action<SecretaryBedroomZone>? OnUpgradeSecretaryBedroom;
 
+    /// <summary>Tells the listeners of <see cref="OnOpenSecretaryBedroom"/> that the secretary was hired.</summary>
+    public static void RaiseOpenSecretaryBedroom(SecretaryBedroomZone zone) => OnOpenSecretaryBedroom?.Invoke(zone);
+
+    /// <summary>Tells the listeners of <see cref="OnUpgradeSecretaryBedroom"/> that the secretary reached a level.</summary>
+    public static void RaiseUpgradeSecretaryBedroom(SecretaryBedroomZone zone) => OnUpgradeSecretaryBedroom?.Invoke(zone);
+
     public SecretaryBedroomZoneData SecretaryData =>
         _data as SecretaryBedroomZoneData ?? throw new InvalidOperationException(this + " has not loaded its record");
 

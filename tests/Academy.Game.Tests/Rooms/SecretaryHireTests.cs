@@ -1,3 +1,4 @@
+using System.Numerics;
 using Academy.Game.Agents;
 using Academy.Game.Rooms;
 using Academy.Game.State;
@@ -60,6 +61,34 @@ public sealed class SecretaryHireTests : IDisposable
 
         Assert.Equal([("Secretary Bedroom", 1), ("Secretary Bedroom", 2)], upgraded.Where(u => u.Item1 == "Secretary Bedroom"));
         Assert.False(Pad.IsActive);
+    }
+
+    [Fact]
+    public void The_hired_secretary_sparkles_and_pops_a_second_after_each_level_and_walks_in_its_walk_pose()
+    {
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD.BED1").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _campus.Host.RunFor(0.5);
+        for (var level = 0; level <= 2; level++)
+        {
+            Pad.EDITOR_FastBuy();
+            var fx = Worker.Owner.FindInChildren<Engine.Rendering.ParticleSystem>(includeInactive: true)!;
+            _campus.Host.RunFor(0.9);
+            Assert.False(fx.IsEmitting);
+            Assert.Equal(Vector3.One, Worker.Transform.LocalScale);
+            Assert.True(_campus.Host.RunUntil(() => fx.IsEmitting, 12), "level " + level + " did not sparkle");
+            var popped = 1f;
+            Assert.True(_campus.Host.RunUntil(() => (popped = Math.Max(popped, Worker.Transform.LocalScale.X)) > 1.05f, 30), "level " + level + " did not pop");
+            _campus.Host.RunFor(0.6);
+            Assert.Equal(Vector3.One, Worker.Transform.LocalScale);
+        }
+
+        var animator = Worker.Get<Engine.Animation.Animator>()!;
+        var walked = false;
+        Assert.True(_campus.Host.RunUntil(() => Worker.Mover!.IsMoving && (walked = animator.GetBool(SecretaryBedroomAnimator.WalkState)), 90 * 60), "the secretary never walked");
+        Assert.True(walked);
     }
 
     [Fact]

@@ -39,6 +39,11 @@ public sealed class SecretaryTripTests : IDisposable
         Assert.True(Worker.Follower!.IsEmpty);
         Assert.True(RunUntil(() => behaviour.BehaviourType == SecretaryBedroomBehaviourTypes.Idle, 60), "the secretary did not go home");
         Assert.True(System.Numerics.Vector3.Distance(home with { Y = 0 }, Worker.Transform.Position with { Y = 0 }) < 1.5f);
+
+        // Home again, it turns to its rest point's facing.
+        _campus.Host.RunFor(SecretaryBedroomBehaviour.TurnTime + 0.1);
+        var rest = _campus.ById("SECRETARY").Transform.Find("Rest Point")!.Rotation;
+        Assert.True(Math.Abs(System.Numerics.Quaternion.Dot(rest, Worker.Transform.Rotation)) > 0.999f, "facing " + Worker.Transform.EulerAngles);
     }
 
     [Fact]

@@ -44,4 +44,26 @@ public sealed class BedroomTerritoryTests : IDisposable
         Assert.True(_campus.Host.RunUntil(() => bench.WaitedStudents.All(s => s is not null), 90 * 60), "the opening's students did not sit down");
         Assert.All(bench.WaitedStudents, s => Assert.Equal(bedroom.Faculty, s!.Faculty));
     }
+
+    [Theory]
+    [InlineData("BED2", "SECRETARY2", 1)]
+    [InlineData("BED3", "SECRETARY3", 2)]
+    [InlineData("BED4", "SECRETARY4", 3)]
+    public void The_hired_secretary_leads_its_benchs_students_to_its_beds_alone(string bedroomId, string secretaryId, int territory)
+    {
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD.BED1").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        BedroomPlaces.OpenTerritories(_campus.Scene, territory);
+        _campus.ById("PAD." + bedroomId).Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD." + secretaryId).Get<UpgradeZone>()!.EDITOR_FastBuy();
+        var bedroom = _campus.ById(bedroomId).Get<BedroomClass>()!;
+        var worker = _campus.ById(secretaryId).Get<SecretaryBedroomZone>()!.Secretary!;
+        Assert.True(_campus.Host.RunUntil(() => Enumerable.Range(0, 3).All(b => bedroom.StudentInBed(b) is not null), 300 * 60),
+            "in bed: " + Enumerable.Range(0, 3).Count(b => bedroom.StudentInBed(b) is not null));
+        Assert.All(Enumerable.Range(0, 3), b => Assert.Equal(bedroom.Faculty, bedroom.StudentInBed(b)!.Faculty));
+        Assert.True(worker.Follower!.IsEmpty);
+    }
 }

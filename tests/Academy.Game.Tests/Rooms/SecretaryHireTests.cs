@@ -89,6 +89,7 @@ public sealed class SecretaryHireTests : IDisposable
         var walked = false;
         Assert.True(_campus.Host.RunUntil(() => Worker.Mover!.IsMoving && (walked = animator.GetBool(SecretaryBedroomAnimator.WalkState)), 90 * 60), "the secretary never walked");
         Assert.True(walked);
+        Assert.Empty(_campus.LogLines.Texts(Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]

@@ -60,8 +60,11 @@ public sealed class SecretaryBedPlayTests : IDisposable
 
         // Its student sleeps three times, with lessons between, and a new bench student lights the bed again. Whoever
         // fills it then stands in it.
+        // The bedroom hears the finish first and lets the secretary go, so the leader is noted when the fill starts.
         var fillers = new List<float>();
-        bed.OnFinishTimer += zone => fillers.Add(ScriptedPlayer.GroundDistance(zone.Secretary is { } s ? s.Transform.Position : _player.Position, zone.Transform.Position));
+        SecretaryBedroom? filler = null;
+        bed.OnStartTimerWithInteractionZone += zone => filler = zone.Secretary;
+        bed.OnFinishTimer += zone => fillers.Add(ScriptedPlayer.GroundDistance(filler is { } s ? s.Transform.Position : _player.Position, zone.Transform.Position));
         var deadline = _player.Now + 900;
         while (!bed.IsActive && _player.Now < deadline)
         {

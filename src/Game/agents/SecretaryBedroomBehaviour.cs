@@ -1,3 +1,4 @@
+using Academy.Engine.Physics;
 using Academy.Engine.Scenes;
 using Academy.Game.Rooms;
 using VRAX.Core;
@@ -17,6 +18,7 @@ public sealed class SecretaryBedroomBehaviour : Component
     private SecretaryBedroomZoneChecker? _zoneChecker;
     private InteractionZone? _targerInteractionZone;
     private InteractionZone? _forced;
+    private Collider? _secretaryCollider;
     private SecretaryBedroomBehaviourTypes _behaviourType;
     private Action<Transform?>? _onReachTarget;
 
@@ -34,6 +36,7 @@ public sealed class SecretaryBedroomBehaviour : Component
         if (type != SecretaryBedroomBehaviourTypes.Idle)
         {
             Line?.StartWalk();
+            SetColliderOff();
         }
     }
 
@@ -52,6 +55,7 @@ public sealed class SecretaryBedroomBehaviour : Component
 
                 _zoneChecker?.OnStandInIdle();
                 Line?.StopWalk();
+                SetColliderOff();
                 break;
             case SecretaryBedroomBehaviourTypes.CollectStudent or SecretaryBedroomBehaviourTypes.FollowStudents:
                 Force(_behaviourType == SecretaryBedroomBehaviourTypes.CollectStudent);
@@ -76,6 +80,7 @@ public sealed class SecretaryBedroomBehaviour : Component
         _secretary = Get<SecretaryBedroom>();
         _mover = Get<SecretaryBedroomMover>();
         _zoneChecker = Get<SecretaryBedroomZoneChecker>();
+        _secretaryCollider = Get<Collider>();
         _onReachTarget = OnReachTarget;
     }
 
@@ -96,6 +101,15 @@ public sealed class SecretaryBedroomBehaviour : Component
     }
 
     private StudentFollower? Line => _secretary?.Follower;
+
+    // The zones are filled by forcing them on arrival, so the body stays out of their triggers while it works.
+    private void SetColliderOff()
+    {
+        if (_secretaryCollider is not null)
+        {
+            _secretaryCollider.Enabled = false;
+        }
+    }
 
     // A zone that went out while the secretary walked is dropped: forcing it would let it fill later from afar.
     private void Force(bool useInteractionTimer)

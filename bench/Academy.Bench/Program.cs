@@ -34,6 +34,7 @@ Run("routines: 300 agents, a timed animation and a delayed call every 2 s", () =
 RunInstances("data: instantiate and destroy a 20-object template", DataScenarios.TwentyObjects);
 RunInstances("data: instantiate and destroy the consent window", DataScenarios.ConsentWindow);
 RunSoak("soak: the scripted player, 4 game hours", quick ? 20 * 60 : 4 * 3600);
+RunSoak("soak: four bedrooms and secretaries, 30 game min", 30 * 60, BedCycleSetup.OpenBedroomsAndHire);
 
 void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string target = "")
 {
@@ -62,10 +63,10 @@ void RunInstances(string name, Func<(Academy.Engine.Hosting.EngineHost Host, Aca
     }
 }
 
-void RunSoak(string name, double gameSeconds)
+void RunSoak(string name, double gameSeconds, Action<Academy.Engine.Hosting.EngineHost, Academy.Engine.Scenes.Scene>? setup = null)
 {
     if (name.Contains(filter, StringComparison.OrdinalIgnoreCase))
     {
-        SoakScenario.Run(name, gameSeconds);
+        SoakScenario.Run(name, gameSeconds, setup);
     }
 }

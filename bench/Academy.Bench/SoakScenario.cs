@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using Academy.Engine.Hosting;
+using Academy.Engine.Scenes;
 using Academy.Engine.Services;
 using Academy.Game;
 using Academy.Game.Agents;
 using Academy.Game.Rooms;
 using Academy.Game.Tests.Support.Play;
+using Academy.Game.State;
 using Academy.TestSupport;
+using VRAX.Core.Messenger;
 
 namespace Academy.Bench;
 
@@ -21,7 +24,8 @@ public static class SoakScenario
     private const double FirstMinute = 60;
     private const double ReportEvery = 1800;
 
-    public static void Run(string name, double gameSeconds)
+    /// <summary>Plays for <paramref name="gameSeconds"/>; <paramref name="setup"/> runs on the loaded campus before the first round.</summary>
+    public static void Run(string name, double gameSeconds, Action<EngineHost, Scene>? setup = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "academy-soak-" + Guid.NewGuid().ToString("N"));
         var exceptions = new ExceptionCounter();
@@ -44,11 +48,14 @@ public static class SoakScenario
                     Resources = new FakeResources(),
                 },
             }, out var input);
-            host.Scenes.LoadNow("Campus");
+            var campus = host.Scenes.LoadNow("Campus");
             CampusAds.Add(host);
             host.RunFor(0.2);
+            setup?.Invoke(host, campus);
 
             var player = new ScriptedPlayer(host, input);
+            var released = 0;
+            Messenger.AddListener<StudentBehaviour>(nameof(GameEventName.BedReleased), _ => released++);
             var mostStudents = 0;
             var sampledAt = double.NegativeInfinity;
             long firstMemory = 0;
@@ -84,7 +91,7 @@ public static class SoakScenario
             {
                 try
                 {
-                    foreach (var step in CampusRound.Round(host))
+                    foreach (var step in CampusRound.Earn(host).Concat(BedroomRound.Round(host)).Concat(CampusRound.Round(host)))
                     {
                         player.Run(step);
                     }
@@ -110,6 +117,17 @@ public static class SoakScenario
             Console.WriteLine("{0,-44} reached: {1}, money {2}, {3} coins left lying ({4} given up as out of reach)", "",
                 string.Join(", ", host.FindAll<Zone>().Select(z => z.Owner.Name + " level " + z.Level)), player.Money,
                 host.FindAll<Game.Player.Money>().Count(m => !m.IsCollected), player.UnreachableCoins.Count);
+            var secretary = host.FindAll<SecretaryBedroomZone>().FirstOrDefault(z => z.Secretary is not null);
+            var lost = BedCycleAudit.LostSeats(host);
+            var stranded = BedCycleAudit.StrandedStudents(host);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,-44} beds: {1} third visits ended, secretary {2}; bench seats lost {3} [0], students stranded {4} [0]",
+                "", released, secretary is null ? "not hired" : "level " + secretary.Level, lost.Count, stranded.Count));
+            foreach (var problem in lost.Concat(stranded).Take(5))
+            {
+                Console.WriteLine("  bed cycle: " + problem);
+            }
+
             if (firstFailure is not null)
             {
                 Console.WriteLine("  first failed step: " + firstFailure);

@@ -31,6 +31,8 @@ public static class StudentScenarios
         var holder = scene.FindById("MANAGERS")!.Get<DataHolder>()!;
         typeof(DataHolder).GetField("_isSaveSystemActive", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(holder, false);
 
+        // The rooms load their records a moment after the start; a level set before would be read back as 0.
+        host.RunFor(0.5);
         var students = scene.FindById("STUDENTS")!;
         var registry = students.Get<QueueHandler>()!;
         scene.FindById("CASHIER")!.Get<CashierZone>()!.Level = 3;

@@ -14,5 +14,11 @@ public static class GameLayers
     /// <summary>Hired workers: the rings they work on see this layer beside the player's.</summary>
     public const int Worker = 3;
 
+    /// <summary>Students' touch spheres: they pair only with the bedroom door checks.</summary>
+    public const int Student = 4;
+
+    /// <summary>Bedroom door checks: they feel only students.</summary>
+    public const int DoorCheck = 5;
+
     public const int AllButPlayer = ~(1 << Player);
 }

@@ -1,73 +1,86 @@
-using Academy.Engine.Data;
+using Academy.Engine.Physics;
 using Academy.Engine.Scenes;
 using Academy.Game.Rooms;
+using VRAX.Core;
 
 namespace Academy.Game.Agents;
 
 /// <summary>
-/// The secretary's round: it picks the next bench ring or lit bed ring, walks there, fills it from where it stands
-/// and, with nothing left to do, walks home once. A zone it filled is let go as soon as it is done with it, so the
-/// zone never fills for it from afar.
+/// What the secretary does on arrival: it fills the bench or bed ring it walked to from where it stands, or, home
+/// again, turns to its rest point's facing and waits. Its line walks with it while it is on the way.
 /// </summary>
 public sealed class SecretaryBedroomBehaviour : Component
 {
-    public const float FirstCheckDelay = 5f;
-    public const float UpdateTargetTime = 0.5f;
+    public const float TurnTime = 0.5f;
 
-    [Serialized]
-    private FacultyType[] _servicedFacultets = [];
-
-    private readonly Dictionary<FacultyType, IReadOnlyList<InteractionZone>> _bedrooms = [];
-    private IReadOnlyList<WaitingStudentsGroupSystem> _groups = [];
     private SecretaryBedroom? _secretary;
-    private Mover? _mover;
-    private Transform? _restPoint;
-    private InteractionZone? _target;
+    private SecretaryBedroomMover? _mover;
+    private SecretaryBedroomZoneChecker? _zoneChecker;
+    private InteractionZone? _targerInteractionZone;
     private InteractionZone? _forced;
-    private WaitingStudentsGroupSystem? _currentGroup;
-    private FacultyType _currentFaculty = FacultyType.None;
+    private Collider? _secretaryCollider;
     private SecretaryBedroomBehaviourTypes _behaviourType;
-    private bool _hasTarget;
-    private bool _isActive;
-    private Action? _updateTarget;
     private Action<Transform?>? _onReachTarget;
 
     public SecretaryBedroomBehaviourTypes BehaviourType => _behaviourType;
 
-    public InteractionZone? TargetZone => _target;
+    /// <summary>The zone walked to; the checker's pick, kept here for the arrival.</summary>
+    public InteractionZone? TargetZone => _targerInteractionZone;
 
-    public FacultyType CurrentFaculty => _currentFaculty;
+    /// <summary>The zone the secretary is filling from afar, if any.</summary>
+    public InteractionZone? ForcedZone => _forced;
 
-    public void Initialize(IReadOnlyDictionary<FacultyType, IReadOnlyList<InteractionZone>> bedrooms, Transform? restPoint, IReadOnlyList<WaitingStudentsGroupSystem> groups)
+    public void SetBehaviour(SecretaryBedroomBehaviourTypes type)
     {
-        ArgumentNullException.ThrowIfNull(bedrooms);
-        _bedrooms.Clear();
-        foreach (var (faculty, zones) in bedrooms)
+        _behaviourType = type;
+        if (type != SecretaryBedroomBehaviourTypes.Idle)
         {
-            _bedrooms[faculty] = zones;
-        }
-
-        _restPoint = restPoint;
-        _groups = groups ?? [];
-        if (!_isActive)
-        {
-            _isActive = true;
-            _updateTarget ??= UpdateTarget;
-            CallLater(_updateTarget, FirstCheckDelay);
+            Line?.StartWalk();
+            SetColliderOff();
         }
     }
 
-    /// <summary>A bench handed a student to the line.</summary>
-    public void OnFinishCollectStudent() => DropTarget();
+    public void SetTargetInteractionZone(InteractionZone? zone) => _targerInteractionZone = zone;
 
-    /// <summary>A bedroom put the line's last student to bed.</summary>
-    public void OnFinishFollowStudent() => DropTarget();
+    public void OnReachTarget(Transform? target)
+    {
+        switch (_behaviourType)
+        {
+            case SecretaryBedroomBehaviourTypes.Routing:
+                _behaviourType = SecretaryBedroomBehaviourTypes.Idle;
+                if (target is not null)
+                {
+                    StartRoutine(ZeltLibrary.RotateEuler(Owner, target.EulerAngles, TurnTime));
+                }
+
+                _zoneChecker?.OnStandInIdle();
+                Line?.StopWalk();
+                SetColliderOff();
+                break;
+            case SecretaryBedroomBehaviourTypes.CollectStudent or SecretaryBedroomBehaviourTypes.FollowStudents:
+                Force(_behaviourType == SecretaryBedroomBehaviourTypes.CollectStudent);
+                Line?.StopWalk();
+                break;
+        }
+    }
+
+    /// <summary>Lets go of the zone it filled from afar, so it never fills for the secretary once it has left.</summary>
+    public void ReleaseForcedZone()
+    {
+        if (_forced is { } zone && zone.Secretary == _secretary)
+        {
+            zone.FinishForceInteractForSecretary();
+        }
+
+        _forced = null;
+    }
 
     protected override void OnCreate()
     {
         _secretary = Get<SecretaryBedroom>();
-        _mover = Get<Mover>();
-        _updateTarget ??= UpdateTarget;
+        _mover = Get<SecretaryBedroomMover>();
+        _zoneChecker = Get<SecretaryBedroomZoneChecker>();
+        _secretaryCollider = Get<Collider>();
         _onReachTarget = OnReachTarget;
     }
 
@@ -87,149 +100,23 @@ public sealed class SecretaryBedroomBehaviour : Component
         }
     }
 
-    private StudentFollower? Line => (_secretary ??= Get<SecretaryBedroom>())?.Follower;
+    private StudentFollower? Line => _secretary?.Follower;
 
-    private void UpdateTarget()
+    // The zones are filled by forcing them on arrival, so the body stays out of their triggers while it works.
+    private void SetColliderOff()
     {
-        CallLater(_updateTarget!, UpdateTargetTime);
-        if (!_isActive)
+        if (_secretaryCollider is not null)
         {
-            return;
-        }
-
-        if (!_hasTarget)
-        {
-            TryToFindNewTarget();
-        }
-        else if (_behaviourType == SecretaryBedroomBehaviourTypes.Routing && _groups.Any(g => g.HasStudent()))
-        {
-            DropTarget();
-            TryToFindNewTarget();
-        }
-        else if (_behaviourType is SecretaryBedroomBehaviourTypes.CollectStudent or SecretaryBedroomBehaviourTypes.FollowStudents && _target is { IsActive: false })
-        {
-            DropTarget();
-            TryToFindNewTarget();
-        }
-    }
-
-    private void TryToFindNewTarget()
-    {
-        if (Line is not { } line)
-        {
-            return;
-        }
-
-        if (line.IsEmpty && !PickBench())
-        {
-            if (_behaviourType != SecretaryBedroomBehaviourTypes.Idle && _restPoint is { } rest)
-            {
-                SetBehaviour(SecretaryBedroomBehaviourTypes.Routing);
-                WalkTo(rest);
-            }
-
-            return;
-        }
-
-        if (_behaviourType == SecretaryBedroomBehaviourTypes.FollowStudents)
-        {
-            if (_bedrooms.TryGetValue(_currentFaculty, out var beds) && beds.FirstOrDefault(b => b.IsActive) is { } bed)
-            {
-                SetTarget(bed, SecretaryBedroomBehaviourTypes.FollowStudents);
-            }
-
-            return;
-        }
-
-        if (!line.HasFreeSpace())
-        {
-            SetBehaviour(SecretaryBedroomBehaviourTypes.FollowStudents);
-            return;
-        }
-
-        if (_currentGroup?.GetInteractionZoneWithStudent() is { } ring)
-        {
-            SetTarget(ring, SecretaryBedroomBehaviourTypes.CollectStudent);
-        }
-        else if (!line.IsEmpty)
-        {
-            SetBehaviour(SecretaryBedroomBehaviourTypes.FollowStudents);
-        }
-    }
-
-    // The last served faculty with a waiting student wins.
-    private bool PickBench()
-    {
-        var found = false;
-        foreach (var faculty in _servicedFacultets)
-        {
-            if (_groups.FirstOrDefault(g => g.FacultyType == faculty && g.HasStudent()) is { } group)
-            {
-                _currentFaculty = faculty;
-                _currentGroup = group;
-                SetBehaviour(SecretaryBedroomBehaviourTypes.CollectStudent);
-                found = true;
-            }
-        }
-
-        return found;
-    }
-
-    private void SetTarget(InteractionZone zone, SecretaryBedroomBehaviourTypes type)
-    {
-        if (zone != _forced)
-        {
-            ReleaseForcedZone();
-        }
-
-        _target = zone;
-        SetBehaviour(type);
-        WalkTo(zone.Transform);
-    }
-
-    private void WalkTo(Transform point)
-    {
-        _hasTarget = true;
-        _mover?.SetTarget(point);
-        _mover?.StartMoving();
-    }
-
-    private void SetBehaviour(SecretaryBedroomBehaviourTypes type)
-    {
-        _behaviourType = type;
-        if (type != SecretaryBedroomBehaviourTypes.Idle)
-        {
-            Line?.StartWalk();
-        }
-    }
-
-    private void OnReachTarget(Transform? point)
-    {
-        switch (_behaviourType)
-        {
-            case SecretaryBedroomBehaviourTypes.Routing:
-                _behaviourType = SecretaryBedroomBehaviourTypes.Idle;
-                if (_restPoint is { } rest)
-                {
-                    Transform.Rotation = rest.Rotation;
-                }
-
-                _hasTarget = false;
-                Line?.StopWalk();
-                break;
-            case SecretaryBedroomBehaviourTypes.CollectStudent or SecretaryBedroomBehaviourTypes.FollowStudents:
-                Force(_behaviourType == SecretaryBedroomBehaviourTypes.CollectStudent);
-                Line?.StopWalk();
-                break;
+            _secretaryCollider.Enabled = false;
         }
     }
 
     // A zone that went out while the secretary walked is dropped: forcing it would let it fill later from afar.
     private void Force(bool useInteractionTimer)
     {
-        if (_target is not { IsActive: true } zone || _secretary is null)
+        if (_targerInteractionZone is not { IsActive: true } zone || _secretary is null)
         {
-            DropTarget();
+            _zoneChecker?.DropTarget();
             return;
         }
 
@@ -237,22 +124,5 @@ public sealed class SecretaryBedroomBehaviour : Component
         {
             _forced = zone;
         }
-    }
-
-    private void DropTarget()
-    {
-        ReleaseForcedZone();
-        _target = null;
-        _hasTarget = false;
-    }
-
-    private void ReleaseForcedZone()
-    {
-        if (_forced is { } zone && zone.Secretary == _secretary)
-        {
-            zone.FinishForceInteractForSecretary();
-        }
-
-        _forced = null;
     }
 }

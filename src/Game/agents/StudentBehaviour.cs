@@ -96,6 +96,9 @@ public sealed class StudentBehaviour : Component
 
     public static event Action<Transform, StudentBehaviour>? OnStandInWaiting;
 
+    /// <summary>Tells the benches that a student sat down on a seat.</summary>
+    public static void RaiseStandInWaiting(Transform seat, StudentBehaviour student) => OnStandInWaiting?.Invoke(seat, student);
+
     public static event Action<Transform, StudentBehaviour>? OnSitInBedroom;
 
     public bool Testing => _testing;

@@ -61,6 +61,9 @@ public class StudentFollower : Component
 
     public bool IsLoose(StudentBehaviour student) => _deattachedStudents.Contains(student.Mover);
 
+    /// <summary>The student was offered and takes its follow point in a moment.</summary>
+    public bool IsAttaching(StudentBehaviour student) => _addedStudentList.Contains(student);
+
     public virtual void OnStartFollowStudent(StudentBehaviour student)
     {
         // Students being attached take their point at once, so two offers inside the attach time never share one.

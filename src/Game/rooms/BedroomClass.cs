@@ -114,6 +114,9 @@ public sealed class BedroomClass : Zone
 
     public FacultyType Faculty => _faculty;
 
+    /// <summary>Tells the listeners of <see cref="OnOpenBedroom"/> that a bedroom opened.</summary>
+    public static void RaiseOpenBedroom(BedroomClass bedroom) => OnOpenBedroom?.Invoke(bedroom);
+
     public int BedRoomIdInFaculty => _bedRoomID_InFaculty;
 
     public BedroomSettingsSO Config =>

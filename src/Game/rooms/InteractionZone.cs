@@ -353,7 +353,6 @@ public class InteractionZone : Component, ITestable
 
     protected override void OnTriggerEntered(Collider other)
     {
-        // The bedroom secretary takes the zone here once it exists.
         if (other.Get<Player.Player>() is { } player && !IsAnyWorkerActive && !player.IsUnderAttack)
         {
             _isPlayerReallyInZone = true;
@@ -380,6 +379,13 @@ public class InteractionZone : Component, ITestable
             }
 
             _fillerTimer = teacher.InteractionTime;
+        }
+
+        // Only the bedroom secretary that forced the zone counts; its body arriving brings its own pace.
+        if (_isTriggeredBySecretary && _isSecretaryBedroomActive && other.Get<Agents.SecretaryBedroom>() is { } secretary
+            && ReferenceEquals(secretary, _secretaryBedroom))
+        {
+            _fillerTimer = secretary.InteractionTime;
         }
 
         if (_isTriggeredByLibrarySecretary && !_isSecretaryLibraryActive && other.Get<Agents.SecretaryLibrary>() is { } cleaner)

@@ -2,7 +2,6 @@ using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Game.Agents;
-
 using Academy.Game.State;
 using VRAX.Core;
 
@@ -14,7 +13,7 @@ namespace Academy.Game.Rooms;
 public sealed class SecretaryBedroomZone : Zone
 {
     [Serialized]
-    private SecretaryBedroom? _secretary = null;
+    private Template? _secretaryTemplate = null;
 
     [Serialized]
     private Transform? _restPoint = null;
@@ -34,6 +33,8 @@ public sealed class SecretaryBedroomZone : Zone
     [Serialized]
     private InteractionZone[] _servedBedroomsFaculty4 = [];
 
+    private SecretaryBedroom? _secretary;
+
     static SecretaryBedroomZone() => GameStatics.Register(() =>
     {
         OnOpenSecretaryBedroom = null;
@@ -44,12 +45,19 @@ public sealed class SecretaryBedroomZone : Zone
 
     public static event Action<SecretaryBedroomZone>? OnUpgradeSecretaryBedroom;
 
+    /// <summary>Tells the listeners of <see cref="OnOpenSecretaryBedroom"/> that the secretary was hired.</summary>
+    public static void RaiseOpenSecretaryBedroom(SecretaryBedroomZone zone) => OnOpenSecretaryBedroom?.Invoke(zone);
+
+    /// <summary>Tells the listeners of <see cref="OnUpgradeSecretaryBedroom"/> that the secretary reached a level.</summary>
+    public static void RaiseUpgradeSecretaryBedroom(SecretaryBedroomZone zone) => OnUpgradeSecretaryBedroom?.Invoke(zone);
+
     public SecretaryBedroomZoneData SecretaryData =>
         _data as SecretaryBedroomZoneData ?? throw new InvalidOperationException(this + " has not loaded its record");
 
     public SecretaryBedroomZoneSettingsSO Config =>
         _settings as SecretaryBedroomZoneSettingsSO ?? throw new InvalidOperationException(this + " has no SecretaryBedroomZoneSettingsSO");
 
+    /// <summary>The hired worker; none before the hire.</summary>
     public SecretaryBedroom? Secretary => _secretary;
 
     public override void Load()
@@ -168,26 +176,29 @@ public sealed class SecretaryBedroomZone : Zone
 
     private void CreateSecretary()
     {
-        if (_secretary is null)
+        if (_secretary is not null)
         {
-            Log.Error(this + " has no secretary to hire");
             return;
         }
 
-        var worker = _secretary.Owner;
-        if (_restPoint is { } rest)
+        if (_secretaryTemplate is null)
         {
-            worker.Transform.Position = rest.Position;
-            worker.Transform.Rotation = rest.Rotation;
+            Log.Error(this + " has no secretary template to hire from");
+            return;
         }
 
+        var rest = _restPoint ?? Transform;
+        var worker = Host.Instantiate(_secretaryTemplate, rest.Position, rest.Rotation);
         worker.Name = Config.DataFilename;
-        worker.SetActive(true);
-        if (worker.Get<Mover>() is { } mover)
+        _secretary = worker.Get<SecretaryBedroom>();
+        if (_secretary is null)
         {
-            mover.InitialPosition(worker.Transform.Position);
+            Log.Error("the template \"" + _secretaryTemplate.Name + "\" has no SecretaryBedroom");
+            Host.Destroy(worker);
+            return;
         }
 
+        _secretary.Mover?.InitialPosition(rest.Position);
         _secretary.Initialize(Config, Level);
         var bedrooms = new Dictionary<FacultyType, IReadOnlyList<InteractionZone>>
         {

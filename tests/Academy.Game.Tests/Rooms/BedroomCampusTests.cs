@@ -144,6 +144,25 @@ public sealed class BedroomCampusTests : IDisposable
     }
 
     [Fact]
+    public void Opened_with_a_delay_the_pad_reports_the_opening_at_once_and_the_bedroom_opens_a_fifth_of_a_second_later()
+    {
+        Fields.Set(Bedroom, "_isOpenWithDelay", true);
+        _rig.Campus.Host.RunFor(0.5);
+        _rig.Campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _rig.Campus.Host.RunFor(0.5);
+        var reported = new List<ZoneType>();
+        Zone.OnUnlockedOrUpgraded += (type, _, _) => reported.Add(type);
+        Pad.EDITOR_FastBuy();
+
+        Assert.Equal([ZoneType.Bedroom], reported);
+        Assert.False(Bedroom.IsOpen);
+        _rig.Campus.Host.RunFor(0.15);
+        Assert.False(Bedroom.IsOpen);
+        _rig.Campus.Host.RunFor(0.1);
+        Assert.True(Bedroom.IsOpen);
+    }
+
+    [Fact]
     public void A_restart_reopens_the_bench_seats_and_its_look_without_a_first_opening()
     {
         _rig.Campus.Host.RunFor(0.5);

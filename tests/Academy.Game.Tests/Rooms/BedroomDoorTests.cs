@@ -1,5 +1,4 @@
 using System.Numerics;
-using Academy.Engine.Physics;
 using Academy.Game.Agents;
 using Academy.Game.Rooms;
 using Academy.Game.State;
@@ -56,6 +55,25 @@ public sealed class BedroomDoorTests : IDisposable
         Assert.Same(Line.FollowPoints[0], other.Transform.Parent);
     }
 
+    [Fact]
+    public void With_every_waiting_point_used_a_further_student_is_left_where_it_stands_with_a_warning()
+    {
+        var template = _rig.Campus.Host.Content.Template("Student");
+        var students = Enumerable.Range(0, Waiting.WaitingPoints.Count + 1)
+            .Select(i => _rig.Campus.Host.Pool.Spawn<Student>(template, new Vector3(12f + i, 0f, 8f), Quaternion.Identity)).ToList();
+        students.ForEach(s => s.StopMoving());
+        foreach (var student in students)
+        {
+            Waiting.SetStudent(student);
+        }
+
+        _rig.Campus.Host.RunFor(0.7);
+        Assert.Equal(Waiting.WaitingPoints.Count, Waiting.UsedCount);
+        Assert.All(Waiting.WaitingPoints, p => Assert.Single(students, s => Vector3.Distance(p.Position, s.Transform.Position) < 0.05f));
+        Assert.Equal(new Vector3(12f + Waiting.WaitingPoints.Count, 0f, 8f), students[^1].Transform.Position with { Y = 0f });
+        Assert.Contains("Ошибка установки студента в зону ожидания. Возможно бесконечный цикл", _rig.Campus.LogLines.Texts(Engine.Diagnostics.LogLevel.Warning));
+    }
+
     private StudentBehaviour Carried(FacultyType faculty)
     {
         var template = _rig.Campus.Host.Content.Template("Student");
@@ -63,11 +81,6 @@ public sealed class BedroomDoorTests : IDisposable
         student.StopMoving();
         student.SetFaculty(faculty);
 
-        // Students carry no collider of their own; this one stands for a body the door can feel.
-        var touch = student.Owner.Add<SphereCollider>();
-        touch.IsTrigger = true;
-        touch.TriggerMask = 1;
-        touch.Radius = 0.4f;
         Messenger.Broadcast(nameof(GameEventName.StartFollowToPlayer), student.Behaviour);
         _rig.Campus.Host.RunFor(0.3);
         return student.Behaviour;

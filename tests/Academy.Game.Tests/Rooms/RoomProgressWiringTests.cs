@@ -26,6 +26,9 @@ public sealed class RoomProgressWiringTests : IDisposable
     [InlineData("theory upgraded", 1, 0)]
     [InlineData("territory opened", 1, 0)]
     [InlineData("desk upgraded", 1, 0)]
+    [InlineData("bedroom opened", 1, 0)]
+    [InlineData("secretary hired", 1, 0)]
+    [InlineData("secretary upgraded", 1, 0)]
     [InlineData("compass", 0, 1)]
     public void Every_opening_upgrade_and_territory_offers_the_pads_again_and_the_compass_shows_them(string heard, int offers, int shows)
     {
@@ -35,6 +38,9 @@ public sealed class RoomProgressWiringTests : IDisposable
             case "theory upgraded": TheoryClass.RaiseUpgradeTheory(_s.Room, _s.Settings, 2, 3); break;
             case "territory opened": TerritoryProgressManager.RaiseOpenTerritory(1); break;
             case "desk upgraded": CashierZone.RaiseUpgradeCashier(new CashierData { Level = 1 }); break;
+            case "bedroom opened": BedroomClass.RaiseOpenBedroom(_s.T.Add<BedroomClass>("Bedroom")); break;
+            case "secretary hired": SecretaryBedroomZone.RaiseOpenSecretaryBedroom(_s.T.Add<SecretaryBedroomZone>("Secretary")); break;
+            case "secretary upgraded": SecretaryBedroomZone.RaiseUpgradeSecretaryBedroom(_s.T.Add<SecretaryBedroomZone>("Secretary")); break;
             default: _s.T.Add<GameUI>("HUD").OnCompassButtonClick(); break;
         }
 

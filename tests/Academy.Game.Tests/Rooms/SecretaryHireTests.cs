@@ -1,3 +1,4 @@
+using System.Numerics;
 using Academy.Game.Agents;
 using Academy.Game.Rooms;
 using Academy.Game.State;
@@ -17,7 +18,7 @@ public sealed class SecretaryHireTests : IDisposable
 
     private UpgradeZone Pad => _campus.ById("PAD.SECRETARY").Get<UpgradeZone>()!;
 
-    private SecretaryBedroom Worker => _campus.ById("SECRETARY.WORKER").Get<SecretaryBedroom>()!;
+    private SecretaryBedroom Worker => _campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!.Secretary!;
 
     [Fact]
     public void The_pad_waits_for_the_bedroom_hires_the_secretary_and_each_upgrade_makes_it_faster_lead_one_more_and_fill_quicker()
@@ -28,7 +29,7 @@ public sealed class SecretaryHireTests : IDisposable
         DataHolder.OnUpgradeZone += (name, level) => upgraded.Add((name, level));
         _campus.Host.RunFor(0.5);
         Assert.False(Pad.IsActive);
-        Assert.False(Worker.Owner.ActiveInTree);
+        Assert.Null(_campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!.Secretary);
 
         _campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
         _campus.Host.RunFor(0.5);
@@ -60,6 +61,35 @@ public sealed class SecretaryHireTests : IDisposable
 
         Assert.Equal([("Secretary Bedroom", 1), ("Secretary Bedroom", 2)], upgraded.Where(u => u.Item1 == "Secretary Bedroom"));
         Assert.False(Pad.IsActive);
+    }
+
+    [Fact]
+    public void The_hired_secretary_sparkles_and_pops_a_second_after_each_level_and_walks_in_its_walk_pose()
+    {
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD.CASHIER").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _campus.Host.RunFor(0.5);
+        _campus.ById("PAD.BED1").Get<UpgradeZone>()!.EDITOR_FastBuy();
+        _campus.Host.RunFor(0.5);
+        for (var level = 0; level <= 2; level++)
+        {
+            Pad.EDITOR_FastBuy();
+            var fx = Worker.Owner.FindInChildren<Engine.Rendering.ParticleSystem>(includeInactive: true)!;
+            _campus.Host.RunFor(0.9);
+            Assert.False(fx.IsEmitting);
+            Assert.Equal(Vector3.One, Worker.Transform.LocalScale);
+            Assert.True(_campus.Host.RunUntil(() => fx.IsEmitting, 12), "level " + level + " did not sparkle");
+            var popped = 1f;
+            Assert.True(_campus.Host.RunUntil(() => (popped = Math.Max(popped, Worker.Transform.LocalScale.X)) > 1.05f, 30), "level " + level + " did not pop");
+            _campus.Host.RunFor(0.6);
+            Assert.Equal(Vector3.One, Worker.Transform.LocalScale);
+        }
+
+        var animator = Worker.Get<Engine.Animation.Animator>()!;
+        var walked = false;
+        Assert.True(_campus.Host.RunUntil(() => Worker.Mover!.IsMoving && (walked = animator.GetBool(SecretaryBedroomAnimator.WalkState)), 90 * 60), "the secretary never walked");
+        Assert.True(walked);
+        Assert.Empty(_campus.LogLines.Texts(Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]

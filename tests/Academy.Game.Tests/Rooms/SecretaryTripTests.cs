@@ -2,6 +2,7 @@ using Academy.Game.Agents;
 using Academy.Game.Rooms;
 using Academy.Game.State;
 using Academy.Game.Tests.Support;
+using Academy.Game.Tests.Ui;
 
 namespace Academy.Game.Tests.Rooms;
 
@@ -16,7 +17,7 @@ public sealed class SecretaryTripTests : IDisposable
 
     private WaitingStudentsGroupSystem Bench => _campus.ById("BENCH1").Get<WaitingStudentsGroupSystem>()!;
 
-    private SecretaryBedroom Worker => _campus.ById("SECRETARY.WORKER").Get<SecretaryBedroom>()!;
+    private SecretaryBedroom Worker => _campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!.Secretary!;
 
     private UpgradeZone Pad => _campus.ById("PAD.SECRETARY").Get<UpgradeZone>()!;
 
@@ -38,6 +39,11 @@ public sealed class SecretaryTripTests : IDisposable
         Assert.True(Worker.Follower!.IsEmpty);
         Assert.True(RunUntil(() => behaviour.BehaviourType == SecretaryBedroomBehaviourTypes.Idle, 60), "the secretary did not go home");
         Assert.True(System.Numerics.Vector3.Distance(home with { Y = 0 }, Worker.Transform.Position with { Y = 0 }) < 1.5f);
+
+        // Home again, it turns to its rest point's facing.
+        _campus.Host.RunFor(SecretaryBedroomBehaviour.TurnTime + 0.1);
+        var rest = _campus.ById("SECRETARY").Transform.Find("Rest Point")!.Rotation;
+        Assert.True(Math.Abs(System.Numerics.Quaternion.Dot(rest, Worker.Transform.Rotation)) > 0.999f, "facing " + Worker.Transform.EulerAngles);
     }
 
     [Fact]
@@ -74,6 +80,35 @@ public sealed class SecretaryTripTests : IDisposable
         Assert.False(bed.IsSecretaryTouchesZone);
         _campus.Host.RunFor(0.1);
         Assert.Equal(0f, bed.Timer);
+    }
+
+    [Theory]
+    [InlineData(new[] { FacultyType.Emberfall, FacultyType.Mossgate }, "BENCH2")]
+    [InlineData(new[] { FacultyType.Mossgate, FacultyType.Emberfall }, "BENCH1")]
+    public void With_students_waiting_on_two_benches_the_secretary_collects_for_the_last_faculty_it_serves(FacultyType[] served, string collectedFrom)
+    {
+        StudentsHandler.Instance!.CancelCalls();
+        _campus.Host.RunFor(0.5);
+        var benches = new[] { "BENCH1", "BENCH2" }.Select(id => _campus.ById(id).Get<WaitingStudentsGroupSystem>()!).ToArray();
+        var zone = _campus.ById("SECRETARY").Get<SecretaryBedroomZone>()!;
+        Fields.Set(zone, "_groupSystems", benches);
+        zone.Record.IsOpen = true;
+        zone.Save();
+        zone.Load();
+        Fields.Set(Worker.ZoneChecker!, "_servicedFacultets", served);
+        foreach (var bench in benches)
+        {
+            var student = _campus.Host.Pool.Spawn<Student>(_campus.Host.Content.Template("Student"), bench.Sits[0].Position, System.Numerics.Quaternion.Identity);
+            student.StopMoving();
+            student.SetFaculty(bench.FacultyType);
+            StudentBehaviour.RaiseStandInWaiting(bench.Sits[0], student.Behaviour);
+        }
+
+        Assert.True(RunUntil(() => Worker.ZoneChecker!.HasTarget, 10), "the secretary found nothing to do");
+        var from = _campus.ById(collectedFrom).Get<WaitingStudentsGroupSystem>()!;
+        Assert.Equal(SecretaryBedroomBehaviourTypes.CollectStudent, Worker.Behaviour!.BehaviourType);
+        Assert.Equal(from.FacultyType, Worker.ZoneChecker!.CurrentFaculty);
+        Assert.Same(from.InteractionZone, Worker.ZoneChecker.TargetZone);
     }
 
     private bool RunUntil(Func<bool> condition, double seconds) => _campus.Host.RunUntil(condition, (int)(seconds * 60));

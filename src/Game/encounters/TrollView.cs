@@ -81,17 +81,12 @@ public sealed class TrollView : Component
     private readonly WaitSeconds _damageWait = new(0.1f);
     private readonly WaitSeconds _fightWait = new(0.075f);
 
-    private RoutineHandle? _hitRoutine;
-    private RoutineHandle? _finishRoutine;
-
     // One flash at a time: an older one left running would put the fight look back after the defeat's calm one.
     private RoutineHandle? _flash;
 
     private Action<TrollBehaviourStates>? _onChangeBehaviour;
     private Action<float>? _onChangeHealth;
     private Action? _onDie;
-    private Action? _hit;
-    private Action? _finishAttack;
 
     public void SetFightMaterial() => SetMaterials(_trollMeshFightMaterial, _clothMeshFightMaterial, _batMeshFightMaterial);
 
@@ -145,8 +140,8 @@ public sealed class TrollView : Component
             case TrollBehaviourStates.Attack:
                 _prepareToHitFx?.Play();
                 CancelAttack();
-                _hitRoutine = StartRoutine(this.DoAfterSeconds(_hit!, DelayToHit));
-                _finishRoutine = StartRoutine(this.DoAfterSeconds(_finishAttack!, DelayToFinishHit));
+                CallLater(Hit, DelayToHit);
+                CallLater(FinishAttack, DelayToFinishHit);
                 break;
             case TrollBehaviourStates.Die:
                 _prepareToHitFx?.Stop();
@@ -176,8 +171,6 @@ public sealed class TrollView : Component
         _onChangeBehaviour = OnChangeBehaviour;
         _onChangeHealth = OnChangeHealth;
         _onDie = OnDie;
-        _hit = Hit;
-        _finishAttack = FinishAttack;
     }
 
     protected override void OnEnabled()
@@ -205,7 +198,6 @@ public sealed class TrollView : Component
 
     private void Hit()
     {
-        _hitRoutine = null;
         _hitFx?.Play();
         _prepareToHitFx?.Stop();
         OnTrollHit?.Invoke(_hitFx is not null ? _hitFx.Transform.Position : Transform.Position);
@@ -213,16 +205,14 @@ public sealed class TrollView : Component
 
     private void FinishAttack()
     {
-        _finishRoutine = null;
         OnTrollFinishAttack?.Invoke();
     }
 
     private void CancelAttack()
     {
-        StopRoutine(_hitRoutine);
-        StopRoutine(_finishRoutine);
-        _hitRoutine = null;
-        _finishRoutine = null;
+        // Calls by name: a blow called off before it lands is no fault worth a warning.
+        CancelCall(nameof(Hit));
+        CancelCall(nameof(FinishAttack));
     }
 
     private void SetOutlines(bool enabled)

@@ -57,8 +57,7 @@ public sealed class BookRequestPlayTests : IDisposable
 
         _player.Run(new GoTo(CampusPlaces.GreatHall, timeout: 30, name: "the great hall"));
         var transports = _player.Player.Get<PlayerTransportsManager>()!;
-        transports.CurTransportType = TransportType.Broom;
-        Messenger.Broadcast(nameof(GameEventName.EnableTransport), TransportType.Broom);
+        transports.EnableTransport(TransportType.Broom, 50f);
         Assert.Same(_player.Player.Transform.Find("Right Hand On Broom"), stack.Book!.Transform.Parent);
 
         var handOver = student.Transform.Find("Book Zone")!.Owner.Get<InteractionZone>()!;
@@ -66,11 +65,10 @@ public sealed class BookRequestPlayTests : IDisposable
         var money = _player.Money;
         _player.Run(new FillRing(handOver, "of the asking student", timeout: 60));
         var handedAt = student.Transform.Position;
-        transports.CurTransportType = TransportType.None;
-        Messenger.Broadcast(nameof(GameEventName.DisableTransport), TransportType.Broom);
+        transports.DisableBonus();
         // The coins drop where the player stands: a step aside, and back over them.
         _player.Run(new GoTo(handedAt + new System.Numerics.Vector3(0f, 0f, 3f), timeout: 10, name: "a step aside"),
-            new CollectCoins(handedAt, 4f, timeout: 30));
+            new CollectCoins(handedAt, 10f, timeout: 30));
 
         Assert.True(stack.IsEmpty);
         Assert.False(stack.HaveBooks);

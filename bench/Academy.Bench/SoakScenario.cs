@@ -44,6 +44,8 @@ public static class SoakScenario
                     Resources = new FakeResources(),
                 },
             }, out var input);
+            // The campus as a returning player has it, past the tutorial.
+            host.Settings.SetInt("TutorialPassed", 1);
             host.Scenes.LoadNow("Campus");
             CampusAds.Add(host);
             host.RunFor(0.2);

@@ -10,11 +10,14 @@ namespace Academy.Engine.Tweening;
 public static class RouteArrows
 {
     /// <summary>An arrow's length and width as parts of the strip width.</summary>
-    public const float ArrowLength = 0.6f;
+    public const float ArrowLength = 0.7f;
     public const float ArrowWidth = 0.7f;
 
+    // How far the back edge is cut in, as a part of the length: a notched head reads as a direction at a glance.
+    private const float Notch = 0.45f;
+
     // Drawn a little above the strip so the two never fight for depth.
-    private const float Lift = 0.01f;
+    private const float Lift = 0.02f;
 
     /// <summary>The u of every arrow centre on a strip <paramref name="lengthU"/> widths long, in order.</summary>
     public static void Centres(float lengthU, float offset, List<float> centres)
@@ -40,7 +43,8 @@ public static class RouteArrows
     }
 
     /// <summary>
-    /// The arrows of <paramref name="route"/> as triangles (tip, left, right), pointing along the route, for a
+    /// The arrows of <paramref name="route"/> as notched heads pointing along the route, two triangles each
+    /// (tip, left wing, notch) and (tip, notch, right wing), for a
     /// strip of <paramref name="width"/> scrolled by <paramref name="offset"/>; arrows that would stick out past
     /// either end are left off.
     /// </summary>
@@ -75,8 +79,13 @@ public static class RouteArrows
 
             across = Vector3.Normalize(across) * side;
             var up = new Vector3(0f, Lift, 0f);
-            corners.Add(tip + up);
+            var notch = Vector3.Lerp(back, tip, Notch) + up;
+            tip += up;
+            corners.Add(tip);
             corners.Add(back - across + up);
+            corners.Add(notch);
+            corners.Add(tip);
+            corners.Add(notch);
             corners.Add(back + across + up);
         }
     }

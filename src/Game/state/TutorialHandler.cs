@@ -33,6 +33,9 @@ public sealed class TutorialHandler : Component
     private const float LastStudentFocusFactor = 1.5f;
     private const int ApplicantsAfterOpenTheory = 4;
 
+    // The line lies just above the floor, which it would otherwise share depth with.
+    private static readonly Vector3 RouteLift = new(0f, 0.05f, 0f);
+
     static TutorialHandler() => GameStatics.Register(() =>
     {
         Instance = null;
@@ -544,7 +547,7 @@ public sealed class TutorialHandler : Component
         {
             if (point is not null)
             {
-                points.Add(point.Position);
+                points.Add(point.Position + RouteLift);
             }
         }
 
@@ -567,9 +570,9 @@ public sealed class TutorialHandler : Component
         _spline.Rebuild();
     }
 
-    private Vector3 PlayerPosition() => _player?.Transform.Position ?? Transform.Position;
+    private Vector3 PlayerPosition() => (_player?.Transform.Position ?? Transform.Position) + RouteLift;
 
-    private Vector3 TargetPosition() => _splineTargetPoint?.Position ?? PlayerPosition();
+    private Vector3 TargetPosition() => _splineTargetPoint is { } target ? target.Position + RouteLift : PlayerPosition();
 
     private void FocusBedroomOf(FacultyType faculty)
     {

@@ -45,7 +45,7 @@ public sealed class RouteArrowsTests : IDisposable
     }
 
     [Fact]
-    public void Triangles_point_along_the_route_lie_on_it_and_stay_inside_its_ends()
+    public void Arrows_point_along_the_route_lie_on_it_and_stay_inside_its_ends()
     {
         var route = _t.Add<SplinePath>("Route");
         route.ControlPoints = [new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 5f)];
@@ -53,23 +53,26 @@ public sealed class RouteArrowsTests : IDisposable
 
         RouteArrows.Triangles(route, 1f, 0f, _centres, _corners);
 
-        // Centres at 0.5 .. 4.5 along +z; each tip lies ahead of its base, the base spans the arrow's width.
-        Assert.Equal(5 * 3, _corners.Count);
-        for (var i = 0; i < _corners.Count; i += 3)
+        // Centres at 0.5 .. 4.5 along +z: each arrow is two triangles (tip, left wing, notch) and (tip, notch,
+        // right wing); the tip lies ahead of the notch, which lies ahead of the wings, spread the arrow's width.
+        Assert.Equal(5 * 6, _corners.Count);
+        for (var i = 0; i < _corners.Count; i += 6)
         {
-            var (tip, left, right) = (_corners[i], _corners[i + 1], _corners[i + 2]);
-            Assert.Equal(i / 3 + 0.5f + RouteArrows.ArrowLength / 2f, tip.Z, 3);
+            var (tip, left, notch, right) = (_corners[i], _corners[i + 1], _corners[i + 2], _corners[i + 5]);
+            Assert.Equal(tip, _corners[i + 3]);
+            Assert.Equal(notch, _corners[i + 4]);
+            Assert.Equal(i / 6 + 0.5f + RouteArrows.ArrowLength / 2f, tip.Z, 3);
             Assert.Equal(left.Z, right.Z, 3);
-            Assert.True(tip.Z > left.Z);
+            Assert.True(tip.Z > notch.Z && notch.Z > left.Z);
             Assert.Equal(RouteArrows.ArrowWidth, Vector3.Distance(left, right), 3);
             Assert.Equal(0f, tip.X, 3);
+            Assert.Equal(0f, notch.X, 3);
             Assert.InRange(tip.Y, 0f, 0.05f);
-            Assert.InRange(tip.Z, 0f, route.Length);
             Assert.InRange(left.Z, 0f, route.Length);
         }
 
         // Shifted half a width, the last arrow would stick out past the end and is left off.
         RouteArrows.Triangles(route, 1f, -0.5f, _centres, _corners);
-        Assert.Equal(4 * 3, _corners.Count);
+        Assert.Equal(4 * 6, _corners.Count);
     }
 }

@@ -117,7 +117,9 @@ public sealed class TutorialHandlerTests : IDisposable
         Assert.True(TutorialPlaces.RouteDrawn(_campus.Host));
         Assert.Equal(teacherPad.Transform, _tutorial.RouteTarget);
         var route = TutorialPlaces.Route(_campus.Host);
-        Assert.Equal([_campus.ById("PLAYER").Transform.Position, teacherPad.Transform.Position], route.ControlPoints);
+        Assert.Equal(2, route.ControlPoints.Count);
+        Assert.InRange(System.Numerics.Vector3.Distance(route.ControlPoints[0], _campus.ById("PLAYER").Transform.Position), 0f, 0.1f);
+        Assert.InRange(System.Numerics.Vector3.Distance(route.ControlPoints[1], teacherPad.Transform.Position), 0f, 0.1f);
 
         SetMoney(100);
         _campus.Host.RunFor(0.3);
@@ -142,7 +144,8 @@ public sealed class TutorialHandlerTests : IDisposable
         _tutorial.OnChangeSplinePoints([bend], false);
         _campus.Host.RunFor(0.4);
         Assert.Equal(3, route.ControlPoints.Count);
-        Assert.Equal(bend.Position, route.ControlPoints[1]);
+        Assert.Equal(bend.Position.X, route.ControlPoints[1].X, 3);
+        Assert.Equal(bend.Position.Z, route.ControlPoints[1].Z, 3);
 
         _tutorial.OnChangeSplinePoints([], true);
         offset = route.TextureOffset.Y;

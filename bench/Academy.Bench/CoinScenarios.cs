@@ -67,6 +67,8 @@ public static class CoinScenarios
     public static EngineHost CampusHeap(int coins)
     {
         var host = FakeHost.Create(new EngineOptions { Seed = 17, Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot) }, out _);
+        // The campus as a returning player has it, past the tutorial.
+        host.Settings.SetInt("TutorialPassed", 1);
         host.Scenes.LoadNow("Campus");
         host.Step();
         var centre = host.FindFirst<Game.Player.Player>()!.Transform.Position + new Vector3(2.5f + HeapSide / 2f, 0f, 0f);

@@ -20,6 +20,8 @@ public static class NavigationScenarios
     public static EngineHost CampusWalkers(int n)
     {
         var host = new EngineHost(new EngineOptions { Seed = 11, Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot) });
+        // The campus as a returning player has it, past the tutorial.
+        host.Settings.SetInt("TutorialPassed", 1);
         var scene = host.Scenes.LoadNow("Campus");
         scene.Find("Territories")!.SetActive(false);
 

@@ -21,6 +21,8 @@ public static class PadScenarios
     public static EngineHost PlayerPaying()
     {
         var host = FakeHost.Create(new EngineOptions { Seed = 19, Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot) }, out _);
+        // The campus as a returning player has it, past the tutorial.
+        host.Settings.SetInt("TutorialPassed", 1);
         host.Scenes.LoadNow("Campus");
         host.RunFor(0.2);
         DataHolder.Instance!.AddMoney(1_000_000_000);

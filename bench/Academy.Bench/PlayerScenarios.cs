@@ -13,6 +13,8 @@ public static class PlayerScenarios
     public static EngineHost CampusWalk()
     {
         var host = FakeHost.Create(new EngineOptions { Seed = 13, Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot) }, out var input);
+        // The campus as a returning player has it, past the tutorial.
+        host.Settings.SetInt("TutorialPassed", 1);
         host.Scenes.LoadNow("Campus");
         new SceneObject("Key Walker", host.Scenes.Active).Add<KeyWalker>().Input = input;
         return host;

@@ -28,6 +28,7 @@ Run("campus: 150 of the game's coins heaped beside the player", () => CoinScenar
 Run("campus: the player walking a square by keys", PlayerScenarios.CampusWalk, "[< 100 us, alloc as the idle campus]");
 Run("zones: 50 interaction zones, the player filling one", () => ZoneScenarios.CampusRings(50));
 Run("pads: the player paying on a pad", PadScenarios.PlayerPaying);
+Run("tutorial: the route line following a moving player", TutorialScenarios.RouteFollowingPlayer);
 Run("storage: save-all of 40 records (main thread)", () => StorageScenarios.SaveAll(40), "[< 1000 us]");
 Run("core: 1000 running timed animations", () => ZeltScenarios.RunningAnimations(1000), "[alloc 0]");
 Run("routines: 300 agents, a timed animation and a delayed call every 2 s", () => RoutineScenarios.BusyAgents(300), "[alloc 0]");

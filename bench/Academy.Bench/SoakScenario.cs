@@ -48,6 +48,8 @@ public static class SoakScenario
                     Resources = new FakeResources(),
                 },
             }, out var input);
+            // The campus as a returning player has it, past the tutorial.
+            host.Settings.SetInt("TutorialPassed", 1);
             var campus = host.Scenes.LoadNow("Campus");
             CampusAds.Add(host);
             host.RunFor(0.2);

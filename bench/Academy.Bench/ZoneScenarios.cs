@@ -11,6 +11,8 @@ public static class ZoneScenarios
     public static EngineHost CampusRings(int count)
     {
         var host = FakeHost.Create(new EngineOptions { Seed = 17, Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot) }, out _);
+        // The campus as a returning player has it, past the tutorial.
+        host.Settings.SetInt("TutorialPassed", 1);
         var scene = host.Scenes.LoadNow("Campus");
         var ring = host.Content.Template("InteractionRing");
 

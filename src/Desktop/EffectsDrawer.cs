@@ -10,11 +10,15 @@ namespace Academy.Desktop;
 
 /// <summary>
 /// Particles as small cubes where the engine moved them, sprites as quads, line renderers as camera-facing strips
-/// and routes as their flat strip meshes. Everything is read from the components each frame and moved by its
+/// and routes as their flat strip meshes with scrolling arrows on top. Everything is read from the components each frame and moved by its
 /// body's draw correction, so it keeps still against the body it rides; nothing is kept between frames.
 /// </summary>
 internal static class EffectsDrawer
 {
+    // Reused for every route; filled and read within one draw.
+    private static readonly List<float> ArrowCentres = [];
+    private static readonly List<Vector3> ArrowCorners = [];
+
     private static readonly Texture2D White = new()
     {
         Id = Rlgl.GetTextureIdDefault(),
@@ -112,17 +116,25 @@ internal static class EffectsDrawer
         }
     }
 
+    // The strip shows dim under its arrows, which scroll with the material's texture offset.
     private static void DrawRoute(SplinePath route)
     {
         var mesh = route.Mesh;
-        var colour = RaylibSpace.Color(route.Material.Color);
+        var arrow = RaylibSpace.Color(route.Material.Color);
+        var strip = new Raylib_cs.Color((byte)(arrow.R * 0.35f), (byte)(arrow.G * 0.35f), (byte)(arrow.B * 0.35f), arrow.A);
         for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
         {
             Raylib.DrawTriangle3D(
                 RaylibSpace.Point(mesh.Positions[mesh.Indices[i]]),
                 RaylibSpace.Point(mesh.Positions[mesh.Indices[i + 1]]),
                 RaylibSpace.Point(mesh.Positions[mesh.Indices[i + 2]]),
-                colour);
+                strip);
+        }
+
+        RouteArrows.Triangles(route, route.StripWidth, route.TextureOffset.Y, ArrowCentres, ArrowCorners);
+        for (var i = 0; i + 2 < ArrowCorners.Count; i += 3)
+        {
+            Raylib.DrawTriangle3D(RaylibSpace.Point(ArrowCorners[i]), RaylibSpace.Point(ArrowCorners[i + 1]), RaylibSpace.Point(ArrowCorners[i + 2]), arrow);
         }
     }
 

@@ -45,6 +45,9 @@ public sealed class SplinePath : Component
         set => Material.TextureOffset = value;
     }
 
+    /// <summary>The width of the strip the last <see cref="BuildStripMesh"/> made.</summary>
+    public float StripWidth { get; private set; }
+
     /// <summary>The strip the last <see cref="BuildStripMesh"/> made.</summary>
     public StripMesh Mesh { get; private set; } = StripMesh.Empty;
 
@@ -114,6 +117,7 @@ public sealed class SplinePath : Component
     public StripMesh BuildStripMesh(float width)
     {
         var n = _samples.Count;
+        StripWidth = width;
         if (n < 2 || !(width > 0f))
         {
             Mesh = StripMesh.Empty;

@@ -171,6 +171,21 @@ public class ShippedDataTests
     }
 
     [Fact]
+    public void The_tutorial_runs_on_a_fresh_start_and_every_step_can_finish()
+    {
+        using var campus = new CampusHost(freshStart: true);
+        var tutorial = campus.ById("TUTORIAL").Get<Game.State.TutorialHandler>()!;
+        var steps = Ui.Fields.Get<List<Game.State.TutorialData>>(tutorial, "_tutorialSteps");
+
+        Assert.True(tutorial.IsActive);
+        Assert.NotEmpty(steps);
+        Assert.All(steps, s => Assert.True(s.Counter >= 1, s.State + " has no action to count"));
+
+        // Nothing raises that action, so such a step would hold the tutorial for good.
+        Assert.DoesNotContain(steps, s => s.WaitedAction == Game.State.TutorialActions.OpenPotion);
+    }
+
+    [Fact]
     public void The_campus_has_one_player_on_the_start_with_all_its_parts_on_the_player_layer()
     {
         using var campus = new CampusHost();

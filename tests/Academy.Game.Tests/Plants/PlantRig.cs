@@ -16,6 +16,7 @@ public sealed class PlantRig : IDisposable
         Rig.Campus.Host.RunFor(0.5);
         Pad("PAD.TH2").EDITOR_FastBuy();
         Rig.Campus.Host.RunFor(0.5);
+        KeepPotionNewcomersAway(Rig);
         Pad("PAD.POT1").EDITOR_FastBuy();
         Rig.Campus.Host.RunFor(1);
 
@@ -24,6 +25,9 @@ public sealed class PlantRig : IDisposable
     }
 
     public PlayerRig Rig { get; }
+
+    /// <summary>The rig seats its own students: the newcomers the room's opening calls would take the seats and the plants.</summary>
+    public static void KeepPotionNewcomersAway(PlayerRig rig) => Ui.Fields.Set(rig.Campus.Host.FindFirst<TutorialHandler>()!, "_studentHandler", null);
 
     public PotionClass Room => Rig.Campus.ById("POT1").Get<PotionClass>()!;
 

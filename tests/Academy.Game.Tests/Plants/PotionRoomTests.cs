@@ -34,6 +34,7 @@ public sealed class PotionRoomTests : IDisposable
         var room = rig.Campus.ById("POT1").Get<PotionClass>()!;
         var pad = rig.Campus.ById("PAD.POT1").Get<UpgradeZone>()!;
         Fields.Set(room, "_faculty", faculty);
+        PlantRig.KeepPotionNewcomersAway(rig);
         rig.Campus.Host.RunFor(0.5);
         Assert.False(pad.IsActive);
 

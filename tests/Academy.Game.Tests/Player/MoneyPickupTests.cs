@@ -209,6 +209,7 @@ public sealed class MoneyPickupTests
 
         public DevCampus()
         {
+            Support.CampusHost.MarkTutorialPassed(_folder);
             Host = FakeHost.Create(new EngineOptions
             {
                 Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot), DataFolder = _folder, LogSinks = [Log], DevelopmentBuild = true, Seed = 1,

@@ -131,7 +131,7 @@ public sealed class PlayerInteractionTests : IDisposable
     [MemberData(nameof(TutorialCases))]
     public void A_tutorial_mark_reports_in_the_first_steps_once_and_a_mark_that_cannot_report_switches_off(bool active, TutorialStates step, bool stored, bool reported)
     {
-        var tutorial = new SceneObject("Tutorial", _fight.Rig.Campus.Scene).Add<TutorialHandler>();
+        var tutorial = _fight.Rig.Campus.Host.FindFirst<TutorialHandler>()!;
         tutorial.IsActive = active;
         tutorial.CurrentTutorialState = step;
         if (stored)

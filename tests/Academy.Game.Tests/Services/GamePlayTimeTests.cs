@@ -103,9 +103,11 @@ public sealed class GamePlayTimeTests
         var folder = Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // An earlier answer keeps the consent window out of the way.
+            // An earlier run answered the consent window and passed the tutorial, which holds the saves back.
             var before = new StoredSettings(DataFolder.SettingsPath(folder), new Log());
             before.SetInt("Consent", 1);
+            before.SetInt("Level", 1);
+            before.SetInt("TutorialPassed", 1);
             before.Save();
 
             var log = new RecordingLogSink();

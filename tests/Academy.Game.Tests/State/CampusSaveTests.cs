@@ -67,6 +67,7 @@ public sealed class CampusSaveTests
 
     private static EngineHost Start(Academy.Engine.Data.ContentCatalog content, string folder, RecordingLogSink log)
     {
+        CampusHost.MarkTutorialPassed(folder);
         var host = FakeHost.Create(new EngineOptions { Content = content, DataFolder = folder, Seed = 1, LogSinks = [log] });
         host.Scenes.LoadNow("Campus");
         return host;

@@ -71,6 +71,9 @@ public sealed class SaveScene : IDisposable
         Set(Holder, "_tutorialHandler", Tutorial);
         Set(Holder, "_isSaveSystemActive", SaveSystemActive);
         Set(Stars, "_settings", StarsConfig);
+
+        // The settings here hold no passed tutorial; a running one would stop the saves under test.
+        Set(Tutorial, "_disabledForTest", true);
         _managers.SetActive(true);
     }
 

@@ -15,11 +15,19 @@ public sealed class CampusHost : IDisposable
     private readonly string _folder;
     private readonly bool _ownsFolder;
 
-    /// <summary>Given a <paramref name="dataFolder"/>, the host runs on it and leaves it in place, as a restart of the game would.</summary>
-    public CampusHost(bool development = false, string? dataFolder = null, PlatformServices? platform = null)
+    /// <summary>
+    /// Given a <paramref name="dataFolder"/>, the host runs on it and leaves it in place, as a restart of the game would.
+    /// A folder without settings gets the tutorial marked as passed, unless <paramref name="freshStart"/> asks for a first run.
+    /// </summary>
+    public CampusHost(bool development = false, string? dataFolder = null, PlatformServices? platform = null, bool freshStart = false)
     {
         _ownsFolder = dataFolder is null;
         _folder = dataFolder ?? NewFolder();
+        if (!freshStart)
+        {
+            MarkTutorialPassed(_folder);
+        }
+
         Host = FakeHost.Create(new EngineOptions
         {
             Content = GameSetup.LoadContent(GameSetup.DefaultDataRoot),
@@ -105,6 +113,17 @@ public sealed class CampusHost : IDisposable
         var saves = Engine.Storage.DataFolder.SavesPath(folder);
         Directory.CreateDirectory(saves);
         File.WriteAllText(Path.Combine(saves, id + ".json"), text);
+    }
+
+    /// <summary>Writes settings with the tutorial passed into a folder that has none yet.</summary>
+    public static void MarkTutorialPassed(string folder)
+    {
+        var settings = Path.Combine(folder, "settings.json");
+        if (!File.Exists(settings))
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(settings, "{\"TutorialPassed\": {\"int\": 1}}");
+        }
     }
 
     public static string NewFolder() => Path.Combine(Path.GetTempPath(), "academy-game-test-" + Guid.NewGuid().ToString("N"));

@@ -31,7 +31,7 @@ public class ShippedProgressDataTests
     }
 
     [Fact]
-    public void Every_quest_has_a_target_and_what_it_waits_for_and_none_looks_for_secrets_yet()
+    public void Every_quest_has_a_target_and_what_it_waits_for()
     {
         using var campus = new CampusHost();
         var quests = campus.ById("QUESTS").Get<QuestManager>()!.Quests;
@@ -41,7 +41,6 @@ public class ShippedProgressDataTests
         {
             Assert.True(q.Count >= 1, q.Description);
             Assert.False(string.IsNullOrWhiteSpace(q.Description));
-            Assert.NotEqual(TaskTypes.FindSecrets, q.Type);
             switch (q.Type)
             {
                 case TaskTypes.OpenZone or TaskTypes.UpgradeZone:
@@ -51,6 +50,9 @@ public class ShippedProgressDataTests
                 case TaskTypes.OpenTerritory:
                     Assert.True(q.Territory is not null, q.Description);
                     Assert.Equal(1, q.Count);
+                    break;
+                case TaskTypes.FindSecrets:
+                    Assert.True(q.Decors is { Count: > 0 } decors && decors.Count >= q.Count, q.Description);
                     break;
             }
         });

@@ -187,12 +187,10 @@ public sealed class GoblinOfferTests : IDisposable
         RewardPlacementTimerUI? badge = null;
         var s = new GoblinScene(beforeStart: campus =>
         {
-            var holder = new SceneObject("Badges", campus.Scene);
-            holder.Add<RewardPlacementTimerUI>();
-            var goblinBadge = new SceneObject("Goblin Badge", holder);
+            // The money badge sits before it on the same holder and must not be taken.
+            var goblinBadge = campus.ById("OFFER.BADGE_GOBLIN");
             goblinBadge.SetActive(false);
-            badge = goblinBadge.Add<RewardPlacementTimerUI>();
-            Academy.Game.Tests.Ui.Fields.Set(badge, "_rewardType", RewardPlacementType.Goblin);
+            badge = goblinBadge.Get<RewardPlacementTimerUI>();
         });
         _scenes.Add(s);
 

@@ -33,7 +33,8 @@ public sealed class GoblinPlayTests : IDisposable
         _goblin = _manager.Goblin!;
 
         // The goblin window: each opening is answered with the next scripted advertisement.
-        var window = new SceneObject("Goblin Window", _campus.Scene).Add<GoblinPlacementUI>();
+        // The shipped one: a window left open holds the player still.
+        var window = _campus.ById("OFFER.GOBLIN_WINDOW").Get<GoblinPlacementUI>()!;
         GoblinPlacementUI.OnOpenWindow += () =>
         {
             _windowsOpened++;

@@ -115,10 +115,10 @@ public sealed class Goblin : Component
 
     public SceneObject? CatchZone => _catchZone;
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnStartGoblin(Transform goblin) => OnStartGoblin?.Invoke(goblin);
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnFinishGoblin(Transform goblin) => OnFinishGoblin?.Invoke(goblin);
 
     /// <summary>The points of the runs of the coming game.</summary>

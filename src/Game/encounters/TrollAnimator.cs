@@ -128,7 +128,7 @@ public sealed class TrollAnimator : Component
         }
     }
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnBreakDoorSignal() => OnBreakDoorSignal?.Invoke();
 
     protected override void OnCreate()

@@ -22,6 +22,6 @@ public sealed class TrollBehaviour : Component
         OnChangeBehaviour?.Invoke(state);
     }
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnChangeBehaviour(TrollBehaviourStates a0) => OnChangeBehaviour?.Invoke(a0);
 }

@@ -55,9 +55,9 @@ public sealed class TrollHealth : Component
         }
     }
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnChangeHealth(float a0) => OnChangeHealth?.Invoke(a0);
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnDie() => OnDie?.Invoke();
 }

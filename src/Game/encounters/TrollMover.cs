@@ -161,19 +161,19 @@ public sealed class TrollMover : Component
         }
     }
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnTrollReadyToBreakDoor() => OnTrollReadyToBreakDoor?.Invoke();
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnReachPlayer() => OnReachPlayer?.Invoke();
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnReachSleepPoint() => OnReachSleepPoint?.Invoke();
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnReachSleepPointAfterSmashing() => OnReachSleepPointAfterSmashing?.Invoke();
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnReachSmashingPoint(int a0) => OnReachSmashingPoint?.Invoke(a0);
 
     protected override void OnCreate()

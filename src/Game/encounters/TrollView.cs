@@ -160,10 +160,10 @@ public sealed class TrollView : Component
         }
     }
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnTrollHit(Vector3 a0) => OnTrollHit?.Invoke(a0);
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnTrollFinishAttack() => OnTrollFinishAttack?.Invoke();
 
     protected override void OnCreate()

@@ -60,13 +60,13 @@ public class DecorInteractiveObject : Component
 
     public IReadOnlyList<InteractionZone> Zones => _zones;
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnStartOpenDecor() => OnStartOpenDecor?.Invoke();
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnBreakOpenDecor() => OnBreakOpenDecor?.Invoke();
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnFinishOpenDecor(DecorInteractiveObject decor) => OnFinishOpenDecor?.Invoke(decor);
 
     /// <summary>Called by the manager once the flags are loaded.</summary>

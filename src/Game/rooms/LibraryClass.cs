@@ -102,16 +102,16 @@ public sealed class LibraryClass : Zone
     /// <summary>The students that took a book here, in the order they came.</summary>
     public IReadOnlyList<StudentBehaviour> Students => _students;
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnOpenLibrary(LibraryClass a0, LibraryClassSettingsSO a1) => OnOpenLibrary?.Invoke(a0, a1);
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnCleanLibrarySit(Transform a0) => OnCleanLibrarySit?.Invoke(a0);
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnCleanLibraryQuest() => OnCleanLibraryQuest?.Invoke();
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnOpenZone(IReadOnlyList<Transform> seats) => OnOpenZone?.Invoke(seats);
 
     public override void Load()

@@ -50,7 +50,7 @@ public sealed class PlantsTable : Component
 
     public void HidePlant() => _visualPlant?.SetActive(false);
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnStopLevitateEvent() => OnStopLevitateEvent?.Invoke();
 
     protected override void OnStart()

@@ -89,13 +89,13 @@ public sealed class PotionClass : Zone
     /// <summary>The brew shows: the room has plant units.</summary>
     public bool IsBrewing => _gooObject?.SelfActive ?? false;
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnOpenPotionZone(PotionClass a0) => OnOpenPotionZone?.Invoke(a0);
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnPlacePlantQuest() => OnPlacePlantQuest?.Invoke();
 
-    /// <summary>Lets parallel work raise it until the real raiser lands.</summary>
+    /// <summary>Test hook: raises the event as its raiser does.</summary>
     public static void RaiseOnOpenZone(IReadOnlyList<Transform> seats) => OnOpenZone?.Invoke(seats);
 
     public override void Load()

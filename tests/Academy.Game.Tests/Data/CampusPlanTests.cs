@@ -51,6 +51,10 @@ public class CampusPlanTests
         using var campus = new CampusHost();
         campus.Scene.Find("Territories")!.SetActive(false);
         var opening = CampusPlan.Opening(name);
+        if (opening.Barrier is not null)
+        {
+            campus.ById(opening.Barrier).SetActive(false);
+        }
 
         var inside = opening.Width / 2f - 0.35f;
         foreach (var offset in new[] { -inside, 0f, inside })
@@ -69,7 +73,7 @@ public class CampusPlanTests
 
     [Theory]
     [MemberData(nameof(CampusPlan.GateNames), MemberType = typeof(CampusPlan))]
-    public void Each_territory_gate_is_closed_by_its_solid_barrier(string name)
+    public void Each_gate_and_the_closed_door_is_shut_by_its_solid_barrier(string name)
     {
         using var campus = new CampusHost();
         var gate = CampusPlan.Opening(name);
@@ -107,7 +111,9 @@ public class CampusPlanTests
         reached = open.Flood(CampusPlan.StartX, CampusPlan.StartZ);
         foreach (var area in CampusPlan.Areas)
         {
-            Assert.True(reached.Contains(WalkGrid.CellOf(area.Centre.X, area.Centre.Z)), area.Id + " cannot be reached with every gate open");
+            var reachable = area.Id != CampusPlan.ClosedForGood;
+            Assert.True(reached.Contains(WalkGrid.CellOf(area.Centre.X, area.Centre.Z)) == reachable,
+                area.Id + (reachable ? " cannot be reached with every gate open" : " is reachable through its closed door"));
         }
 
         AssertAllOnFloors(open, reached);

@@ -51,13 +51,16 @@ public static class CampusPlan
         new("POT2", 14, 40, 3, WallAlongZ: false),
         new("TH5", -22, 55, 3, WallAlongZ: true),
         new("BED4", 22, 55, 3, WallAlongZ: true),
-        new("CHESS", 0, 60, 3, WallAlongZ: false),
+        new("CHESS", 0, 60, 3, WallAlongZ: false, Barrier: "CHESS.DOOR"),
         new("T1 gate", -6, 30, 4, WallAlongZ: true, Barrier: "LS1"),
         new("T2 gate", 6, 30, 4, WallAlongZ: true, Barrier: "LS2"),
         new("T3 gate", -14, 48, 4, WallAlongZ: false, Barrier: "LS3"),
     ];
 
     public static TheoryData<string> AreaIds() => new(Areas.Select(a => a.Id));
+
+    /// <summary>The room behind a door that nothing opens.</summary>
+    public const string ClosedForGood = "CHESS";
 
     public static TheoryData<string> OpeningNames() => new(Openings.Select(o => o.Name));
 

@@ -4,7 +4,7 @@ namespace Academy.Game.Tests.Support;
 
 /// <summary>
 /// A door or gate of the campus plan. <paramref name="WallAlongZ"/> is true when the wall it cuts runs north-south
-/// (a wall at constant x); <paramref name="Barrier"/> names the barrier that closes a territory gate.
+/// (a wall at constant x); <paramref name="Barrier"/> names the barrier that closes a territory gate or a door that never opens.
 /// </summary>
 public sealed record PlanOpening(string Name, float X, float Z, float Width, bool WallAlongZ, string? Barrier = null)
 {

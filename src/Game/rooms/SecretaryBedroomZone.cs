@@ -3,14 +3,13 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Game.Agents;
 using Academy.Game.State;
-using VRAX.Core;
 
 namespace Academy.Game.Rooms;
 
 /// <summary>
 /// The bedroom secretary's hire zone: its pad hires the secretary once, then raises its level step by step.
 /// </summary>
-public sealed class SecretaryBedroomZone : StaffHireZone<SecretaryBedroomZoneData, SecretaryBedroomZoneSettingsSO>
+public sealed class SecretaryBedroomZone : UpgradableHireZone<SecretaryBedroomZoneData, SecretaryBedroomZoneSettingsSO>
 {
     [Serialized]
     private Template? _secretaryTemplate = null;

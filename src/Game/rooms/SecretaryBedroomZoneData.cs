@@ -1,7 +1,7 @@
 namespace Academy.Game.Rooms;
 
 /// <summary>The bedroom secretary's saved record.</summary>
-public sealed class SecretaryBedroomZoneData : StaffZoneData
+public sealed class SecretaryBedroomZoneData : UpgradableHireData
 {
     public SecretaryBedroomZoneData()
     {

@@ -3,7 +3,6 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Game.Agents;
 using Academy.Game.State;
-using VRAX.Core;
 
 namespace Academy.Game.Rooms;
 
@@ -11,7 +10,7 @@ namespace Academy.Game.Rooms;
 /// The teacher's hire zone: its pad hires the teacher once, then raises its level; at level 1 the pad sells the
 /// carrier upgrade that lets the teacher supply the potion rooms.
 /// </summary>
-public sealed class TeacherZone : StaffHireZone<TeacherZoneData, TeacherZoneSettingsSO>
+public sealed class TeacherZone : UpgradableHireZone<TeacherZoneData, TeacherZoneSettingsSO>
 {
     public const string TeacherName = "Teacher";
 

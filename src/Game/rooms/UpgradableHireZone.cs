@@ -1,7 +1,3 @@
-using System.Numerics;
-using Academy.Engine.Data;
-using Academy.Engine.Hosting;
-using Academy.Engine.Scenes;
 using Academy.Game.State;
 
 namespace Academy.Game.Rooms;
@@ -11,14 +7,14 @@ namespace Academy.Game.Rooms;
 /// the offers and what is left to pay are kept here; each zone says which pads it offers and what a hire or a new
 /// level does.
 /// </summary>
-public abstract class StaffHireZone<TRecord, TSettings> : Zone
-    where TRecord : StaffZoneData, new()
+public abstract class UpgradableHireZone<TRecord, TSettings> : HireZone
+    where TRecord : UpgradableHireData, new()
     where TSettings : ZoneSettings
 {
     public TSettings Config =>
         _settings as TSettings ?? throw new InvalidOperationException(this + " has no " + typeof(TSettings).Name);
 
-    /// <summary>Entry l: the price of the upgrade from level l; at the last entry's level nothing is left to buy.</summary>
+    /// <summary>Entry l: the price of the upgrade from level l; a worker at the list's length has nothing left to buy.</summary>
     protected abstract IReadOnlyList<int> UpgradePrices { get; }
 
     protected abstract UpgradeZoneType OpenPad { get; }
@@ -112,36 +108,6 @@ public abstract class StaffHireZone<TRecord, TSettings> : Zone
         if (record.Level < UpgradePrices.Count)
         {
             record.CurrentPriceToUpgrade = UpgradePrices[record.Level];
-        }
-    }
-
-    /// <summary>Makes the worker from <paramref name="template"/>; a template without a <typeparamref name="T"/> makes nothing.</summary>
-    protected T? Hire<T>(Template? template, Vector3 position, Quaternion rotation, string name) where T : Component
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        if (template is null)
-        {
-            Log.Error(this + " has no worker template to hire from");
-            return null;
-        }
-
-        var worker = Host.Instantiate(template, position, rotation);
-        worker.Name = name;
-        if (worker.Get<T>() is { } part)
-        {
-            return part;
-        }
-
-        Log.Error(this + ": the template \"" + template.Name + "\" has no " + typeof(T).Name);
-        Host.Destroy(worker);
-        return null;
-    }
-
-    protected static void FocusOn(Component? worker)
-    {
-        if (worker is not null)
-        {
-            RaiseFocusCameraNewTarget(worker.Transform);
         }
     }
 

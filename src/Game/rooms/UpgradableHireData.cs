@@ -1,16 +1,16 @@
 namespace Academy.Game.Rooms;
 
 /// <summary>The saved record of a hire zone whose worker has levels to buy.</summary>
-public abstract class StaffZoneData : Data
+public abstract class UpgradableHireData : Data
 {
     /// <summary>The money still to pay for the next level.</summary>
     public int CurrentPriceToUpgrade;
 
-    protected StaffZoneData()
+    protected UpgradableHireData()
     {
     }
 
-    protected StaffZoneData(StaffZoneData from)
+    protected UpgradableHireData(UpgradableHireData from)
         : base(from)
     {
         CurrentPriceToUpgrade = from.CurrentPriceToUpgrade;
@@ -18,5 +18,5 @@ public abstract class StaffZoneData : Data
 
     // Only a record of the same kind compares equal: a snapshot is always a copy of its own zone's record.
     public override bool Equals(Data other) =>
-        base.Equals(other) && other is StaffZoneData staff && staff.GetType() == GetType() && staff.CurrentPriceToUpgrade == CurrentPriceToUpgrade;
+        base.Equals(other) && other is UpgradableHireData hire && hire.GetType() == GetType() && hire.CurrentPriceToUpgrade == CurrentPriceToUpgrade;
 }

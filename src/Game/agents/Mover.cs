@@ -63,6 +63,19 @@ public class Mover : Component
 
     public void InitialPosition(Vector3 position) => Agent.Warp(position);
 
+    /// <summary>Hears the walk start and stop; a character's parts listen while they are enabled.</summary>
+    public void ListenToWalk(Action? onMove, Action? onStay)
+    {
+        OnMove += onMove;
+        OnStay += onStay;
+    }
+
+    public void StopListeningToWalk(Action? onMove, Action? onStay)
+    {
+        OnMove -= onMove;
+        OnStay -= onStay;
+    }
+
     /// <summary>Starts walking after <paramref name="delay"/> seconds of game time; 0 means the next frame.</summary>
     public virtual void StartMovingDelayed(float delay) => CallLater(_startMoving!, delay);
 

@@ -28,21 +28,7 @@ public sealed class SecretaryBedroomAnimator : Component
         _onStay = OnStay;
     }
 
-    protected override void OnEnabled()
-    {
-        if (_mover is not null)
-        {
-            _mover.OnMove += _onMove;
-            _mover.OnStay += _onStay;
-        }
-    }
+    protected override void OnEnabled() => _mover?.ListenToWalk(_onMove, _onStay);
 
-    protected override void OnDisabled()
-    {
-        if (_mover is not null)
-        {
-            _mover.OnMove -= _onMove;
-            _mover.OnStay -= _onStay;
-        }
-    }
+    protected override void OnDisabled() => _mover?.StopListeningToWalk(_onMove, _onStay);
 }

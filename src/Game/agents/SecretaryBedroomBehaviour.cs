@@ -1,7 +1,6 @@
 using Academy.Engine.Physics;
 using Academy.Engine.Scenes;
 using Academy.Game.Rooms;
-using VRAX.Core;
 
 namespace Academy.Game.Agents;
 
@@ -9,18 +8,14 @@ namespace Academy.Game.Agents;
 /// What the secretary does on arrival: it fills the bench or bed ring it walked to from where it stands, or, home
 /// again, turns to its rest point's facing and waits. Its line walks with it while it is on the way.
 /// </summary>
-public sealed class SecretaryBedroomBehaviour : Component
+public sealed class SecretaryBedroomBehaviour : WorkerBehaviour
 {
-    public const float TurnTime = 0.5f;
-
     private SecretaryBedroom? _secretary;
-    private SecretaryBedroomMover? _mover;
     private SecretaryBedroomZoneChecker? _zoneChecker;
     private InteractionZone? _targerInteractionZone;
     private InteractionZone? _forced;
     private Collider? _secretaryCollider;
     private SecretaryBedroomBehaviourTypes _behaviourType;
-    private Action<Transform?>? _onReachTarget;
 
     public SecretaryBedroomBehaviourTypes BehaviourType => _behaviourType;
 
@@ -42,17 +37,13 @@ public sealed class SecretaryBedroomBehaviour : Component
 
     public void SetTargetInteractionZone(InteractionZone? zone) => _targerInteractionZone = zone;
 
-    public void OnReachTarget(Transform? target)
+    public override void OnReachTarget(Transform? target)
     {
         switch (_behaviourType)
         {
             case SecretaryBedroomBehaviourTypes.Routing:
                 _behaviourType = SecretaryBedroomBehaviourTypes.Idle;
-                if (target is not null)
-                {
-                    StartRoutine(ZeltLibrary.RotateEuler(Owner, target.EulerAngles, TurnTime));
-                }
-
+                TurnTo(target);
                 _zoneChecker?.OnStandInIdle();
                 Line?.StopWalk();
                 SetColliderOff();
@@ -77,27 +68,10 @@ public sealed class SecretaryBedroomBehaviour : Component
 
     protected override void OnCreate()
     {
+        base.OnCreate();
         _secretary = Get<SecretaryBedroom>();
-        _mover = Get<SecretaryBedroomMover>();
         _zoneChecker = Get<SecretaryBedroomZoneChecker>();
         _secretaryCollider = Get<Collider>();
-        _onReachTarget = OnReachTarget;
-    }
-
-    protected override void OnEnabled()
-    {
-        if (_mover is not null)
-        {
-            _mover.OnReachTarget += _onReachTarget;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (_mover is not null)
-        {
-            _mover.OnReachTarget -= _onReachTarget;
-        }
     }
 
     private StudentFollower? Line => _secretary?.Follower;

@@ -31,12 +31,7 @@ public sealed class SecretaryLibraryAnimator : Component
 
     protected override void OnEnabled()
     {
-        if (_mover is not null)
-        {
-            _mover.OnMove += _onMove;
-            _mover.OnStay += _onStay;
-        }
-
+        _mover?.ListenToWalk(_onMove, _onStay);
         if (_secretary is not null)
         {
             _secretary.OnStartCleaning += _onStartCleaning;
@@ -46,12 +41,7 @@ public sealed class SecretaryLibraryAnimator : Component
 
     protected override void OnDisabled()
     {
-        if (_mover is not null)
-        {
-            _mover.OnMove -= _onMove;
-            _mover.OnStay -= _onStay;
-        }
-
+        _mover?.StopListeningToWalk(_onMove, _onStay);
         if (_secretary is not null)
         {
             _secretary.OnStartCleaning -= _onStartCleaning;

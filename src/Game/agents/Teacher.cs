@@ -73,6 +73,19 @@ public sealed class Teacher : Component
         }
     }
 
+    /// <summary>Hears the plant pick-up and hand-over; the teacher's parts listen while they are enabled.</summary>
+    public void ListenToPlant(Action? taking, Action? giving)
+    {
+        OnTakingPlant += taking;
+        OnGivingPlant += giving;
+    }
+
+    public void StopListeningToPlant(Action? taking, Action? giving)
+    {
+        OnTakingPlant -= taking;
+        OnGivingPlant -= giving;
+    }
+
     public void SetPoint(Transform? point) => _mover?.SetTarget(point);
 
     public void StartMoving() => _mover?.StartMoving();

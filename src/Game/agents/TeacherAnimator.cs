@@ -43,32 +43,14 @@ public sealed class TeacherAnimator : Component
 
     protected override void OnEnabled()
     {
-        if (_mover is not null)
-        {
-            _mover.OnMove += _onMove;
-            _mover.OnStay += _onStay;
-        }
-
-        if (_teacher is not null)
-        {
-            _teacher.OnTakingPlant += _onTakingPlant;
-            _teacher.OnGivingPlant += _onGivingPlant;
-        }
+        _mover?.ListenToWalk(_onMove, _onStay);
+        _teacher?.ListenToPlant(_onTakingPlant, _onGivingPlant);
     }
 
     protected override void OnDisabled()
     {
-        if (_mover is not null)
-        {
-            _mover.OnMove -= _onMove;
-            _mover.OnStay -= _onStay;
-        }
-
-        if (_teacher is not null)
-        {
-            _teacher.OnTakingPlant -= _onTakingPlant;
-            _teacher.OnGivingPlant -= _onGivingPlant;
-        }
+        _mover?.StopListeningToWalk(_onMove, _onStay);
+        _teacher?.StopListeningToPlant(_onTakingPlant, _onGivingPlant);
     }
 
     private void OnMove()

@@ -41,23 +41,9 @@ public sealed class TeacherLevitationHandler : Component
         _onGivingPlant = () => SetCarried(false);
     }
 
-    protected override void OnEnabled()
-    {
-        if (_teacher is not null)
-        {
-            _teacher.OnTakingPlant += _onTakingPlant;
-            _teacher.OnGivingPlant += _onGivingPlant;
-        }
-    }
+    protected override void OnEnabled() => _teacher?.ListenToPlant(_onTakingPlant, _onGivingPlant);
 
-    protected override void OnDisabled()
-    {
-        if (_teacher is not null)
-        {
-            _teacher.OnTakingPlant -= _onTakingPlant;
-            _teacher.OnGivingPlant -= _onGivingPlant;
-        }
-    }
+    protected override void OnDisabled() => _teacher?.StopListeningToPlant(_onTakingPlant, _onGivingPlant);
 
     // The point leaves the teacher so it can trail behind instead of being carried rigidly.
     protected override void OnStart()

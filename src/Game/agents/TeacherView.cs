@@ -72,23 +72,9 @@ public sealed class TeacherView : Component
         _playUpgrade = PlayUpgrade;
     }
 
-    protected override void OnEnabled()
-    {
-        if (_teacher is not null)
-        {
-            _teacher.OnTakingPlant += _onStartLevitate;
-            _teacher.OnGivingPlant += _onStopLevitate;
-        }
-    }
+    protected override void OnEnabled() => _teacher?.ListenToPlant(_onStartLevitate, _onStopLevitate);
 
-    protected override void OnDisabled()
-    {
-        if (_teacher is not null)
-        {
-            _teacher.OnTakingPlant -= _onStartLevitate;
-            _teacher.OnGivingPlant -= _onStopLevitate;
-        }
-    }
+    protected override void OnDisabled() => _teacher?.StopListeningToPlant(_onStartLevitate, _onStopLevitate);
 
     protected override void OnStart()
     {

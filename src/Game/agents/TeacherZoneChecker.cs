@@ -81,23 +81,9 @@ public sealed class TeacherZoneChecker : Component
         _onGivingPlant = OnGivingPlant;
     }
 
-    protected override void OnEnabled()
-    {
-        if (_teacher is not null)
-        {
-            _teacher.OnTakingPlant += _onTakingPlant;
-            _teacher.OnGivingPlant += _onGivingPlant;
-        }
-    }
+    protected override void OnEnabled() => _teacher?.ListenToPlant(_onTakingPlant, _onGivingPlant);
 
-    protected override void OnDisabled()
-    {
-        if (_teacher is not null)
-        {
-            _teacher.OnTakingPlant -= _onTakingPlant;
-            _teacher.OnGivingPlant -= _onGivingPlant;
-        }
-    }
+    protected override void OnDisabled() => _teacher?.StopListeningToPlant(_onTakingPlant, _onGivingPlant);
 
     private void UpdateTarget()
     {

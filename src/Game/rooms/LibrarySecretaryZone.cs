@@ -7,7 +7,7 @@ using Academy.Game.State;
 namespace Academy.Game.Rooms;
 
 /// <summary>The library cleaner's hire zone: its pad hires the cleaner once; the cleaner has no upgrades.</summary>
-public sealed class LibrarySecretaryZone : Zone
+public sealed class LibrarySecretaryZone : HireZone
 {
     [Serialized]
     private Template? _librarySecretaryTemplate = null;
@@ -68,10 +68,7 @@ public sealed class LibrarySecretaryZone : Zone
         {
             _data.IsOpen = true;
             CreateLibrarySecretary();
-            if (_librarySecretary is { } cleaner)
-            {
-                RaiseFocusCameraNewTarget(cleaner.Transform);
-            }
+            FocusOn(_librarySecretary);
 
             OnOpenLibrarySecretary?.Invoke(this);
             _classView?.UpdateView(_data);
@@ -107,12 +104,9 @@ public sealed class LibrarySecretaryZone : Zone
             return;
         }
 
-        var worker = Host.Instantiate(_librarySecretaryTemplate, Transform.Position, _restPoint.Rotation);
-        _librarySecretary = worker.Get<SecretaryLibrary>();
+        _librarySecretary = Hire<SecretaryLibrary>(_librarySecretaryTemplate, Transform.Position, _restPoint.Rotation);
         if (_librarySecretary is null)
         {
-            Log.Error(this + ": the template \"" + _librarySecretaryTemplate.Name + "\" has no SecretaryLibrary");
-            Host.Destroy(worker);
             return;
         }
 

@@ -3,14 +3,13 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Game.Agents;
 using Academy.Game.State;
-using VRAX.Core;
 
 namespace Academy.Game.Rooms;
 
 /// <summary>
 /// The bedroom secretary's hire zone: its pad hires the secretary once, then raises its level step by step.
 /// </summary>
-public sealed class SecretaryBedroomZone : Zone
+public sealed class SecretaryBedroomZone : UpgradableHireZone<SecretaryBedroomZoneData, SecretaryBedroomZoneSettingsSO>
 {
     [Serialized]
     private Template? _secretaryTemplate = null;
@@ -54,52 +53,20 @@ public sealed class SecretaryBedroomZone : Zone
     public SecretaryBedroomZoneData SecretaryData =>
         _data as SecretaryBedroomZoneData ?? throw new InvalidOperationException(this + " has not loaded its record");
 
-    public SecretaryBedroomZoneSettingsSO Config =>
-        _settings as SecretaryBedroomZoneSettingsSO ?? throw new InvalidOperationException(this + " has no SecretaryBedroomZoneSettingsSO");
-
     /// <summary>The hired worker; none before the hire.</summary>
     public SecretaryBedroom? Secretary => _secretary;
 
-    public override void Load()
-    {
-        var record = LoadRecord(NewRecord, _ => { });
-        base.Load();
-        FinishLoad(new SecretaryBedroomZoneData(record));
-    }
+    protected override IReadOnlyList<int> UpgradePrices => Config.UpgradePrices;
 
-    public override void Save()
-    {
-        if (_data is not SecretaryBedroomZoneData record)
-        {
-            Log.Error("***Secretary not saved***");
-            return;
-        }
+    protected override UpgradeZoneType OpenPad => UpgradeZoneType.OpenBedroomSecretary;
 
-        if (_lastSavedData is null || !record.Equals(_lastSavedData))
-        {
-            WriteRecord(record, new SecretaryBedroomZoneData(record));
-        }
-    }
+    protected override string NotSavedError => "***Secretary not saved***";
 
-    public override bool TryToEnableUpgradeZone()
-    {
-        if (!base.TryToEnableUpgradeZone() || _data is not SecretaryBedroomZoneData record)
-        {
-            return true;
-        }
+    protected override UpgradeZoneType UpgradePadAt(int level) => UpgradeZoneType.UpgradeBedroomSecretary;
 
-        if (!record.IsOpen)
-        {
-            OfferPad(UpgradeZoneType.OpenBedroomSecretary, record.CurrentPriceToOpen, 0, 0);
-        }
-        else if (record.Level < Config.HighestLevel)
-        {
-            // The event names the level the secretary will have, so the opening step and the first upgrade step differ.
-            OfferPad(UpgradeZoneType.UpgradeBedroomSecretary, record.CurrentPriceToUpgrade, record.Level + 1, 0);
-        }
+    protected override bool IsUpgradePad(UpgradeZoneType type) => type == UpgradeZoneType.UpgradeBedroomSecretary;
 
-        return true;
-    }
+    protected override SecretaryBedroomZoneData Snapshot(SecretaryBedroomZoneData record) => new(record);
 
     protected override void OnCreate()
     {
@@ -126,53 +93,22 @@ public sealed class SecretaryBedroomZone : Zone
                     record.IsOpen = true;
                     record.CurrentPriceToUpgrade = Config.UpgradePrices.Count > record.Level ? Config.UpgradePrices[record.Level] : 0;
                     CreateSecretary();
-                    FocusOnSecretary();
+                    FocusOn(_secretary);
                     OnOpenSecretaryBedroom?.Invoke(this);
                     _classView?.UpdateView(record);
                     break;
                 case UpgradeZoneType.UpgradeBedroomSecretary:
                     record.Level++;
                     _secretary?.UpdateLevel(record.Level);
-                    if (record.Level < Config.HighestLevel)
-                    {
-                        record.CurrentPriceToUpgrade = Config.UpgradePrices[record.Level];
-                    }
-
-                    FocusOnSecretary();
+                    PriceNextLevel(record);
+                    FocusOn(_secretary);
                     OnUpgradeSecretaryBedroom?.Invoke(this);
                     break;
             }
         }
 
         base.OnFinishUpgradeTimer(type);
-
-        // The progress manager offered the next level while the paid pad was still up, so that offer came to nothing.
-        TryToEnableUpgradeZone();
     }
-
-    protected override void OnExitUpgradeTimer(UpgradeZoneType type, int price)
-    {
-        if (_data is not SecretaryBedroomZoneData record)
-        {
-            return;
-        }
-
-        if (type == UpgradeZoneType.UpgradeBedroomSecretary)
-        {
-            record.CurrentPriceToUpgrade = price;
-        }
-        else if (type == UpgradeZoneType.OpenBedroomSecretary)
-        {
-            record.CurrentPriceToOpen = price;
-        }
-    }
-
-    private SecretaryBedroomZoneData NewRecord() => new()
-    {
-        Level = 0,
-        CurrentPriceToOpen = Config.OpenPrice,
-        CurrentPriceToUpgrade = Config.UpgradePrices.Count > 0 ? Config.UpgradePrices[0] : 0,
-    };
 
     private void CreateSecretary()
     {
@@ -181,20 +117,10 @@ public sealed class SecretaryBedroomZone : Zone
             return;
         }
 
-        if (_secretaryTemplate is null)
-        {
-            Log.Error(this + " has no secretary template to hire from");
-            return;
-        }
-
         var rest = _restPoint ?? Transform;
-        var worker = Host.Instantiate(_secretaryTemplate, rest.Position, rest.Rotation);
-        worker.Name = Config.DataFilename;
-        _secretary = worker.Get<SecretaryBedroom>();
+        _secretary = Hire<SecretaryBedroom>(_secretaryTemplate, rest.Position, rest.Rotation, Config.DataFilename);
         if (_secretary is null)
         {
-            Log.Error("the template \"" + _secretaryTemplate.Name + "\" has no SecretaryBedroom");
-            Host.Destroy(worker);
             return;
         }
 
@@ -208,13 +134,5 @@ public sealed class SecretaryBedroomZone : Zone
             [FacultyType.Skyreach] = _servedBedroomsFaculty4,
         };
         _secretary.Initialize(bedrooms, _restPoint, _groupSystems);
-    }
-
-    private void FocusOnSecretary()
-    {
-        if (_secretary is { } secretary)
-        {
-            RaiseFocusCameraNewTarget(secretary.Transform);
-        }
     }
 }

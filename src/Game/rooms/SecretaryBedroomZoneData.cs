@@ -1,11 +1,8 @@
 namespace Academy.Game.Rooms;
 
 /// <summary>The bedroom secretary's saved record.</summary>
-public sealed class SecretaryBedroomZoneData : Data
+public sealed class SecretaryBedroomZoneData : UpgradableHireData
 {
-    /// <summary>The money still to pay for the next level.</summary>
-    public int CurrentPriceToUpgrade;
-
     public SecretaryBedroomZoneData()
     {
     }
@@ -13,9 +10,5 @@ public sealed class SecretaryBedroomZoneData : Data
     public SecretaryBedroomZoneData(SecretaryBedroomZoneData from)
         : base(from)
     {
-        CurrentPriceToUpgrade = from.CurrentPriceToUpgrade;
     }
-
-    public override bool Equals(Data other) =>
-        base.Equals(other) && other is SecretaryBedroomZoneData secretary && secretary.CurrentPriceToUpgrade == CurrentPriceToUpgrade;
 }

@@ -3,7 +3,6 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Game.Agents;
 using Academy.Game.State;
-using VRAX.Core;
 
 namespace Academy.Game.Rooms;
 
@@ -11,7 +10,7 @@ namespace Academy.Game.Rooms;
 /// The teacher's hire zone: its pad hires the teacher once, then raises its level; at level 1 the pad sells the
 /// carrier upgrade that lets the teacher supply the potion rooms.
 /// </summary>
-public sealed class TeacherZone : Zone
+public sealed class TeacherZone : UpgradableHireZone<TeacherZoneData, TeacherZoneSettingsSO>
 {
     public const string TeacherName = "Teacher";
 
@@ -49,9 +48,6 @@ public sealed class TeacherZone : Zone
     public TeacherZoneData TeacherData =>
         _data as TeacherZoneData ?? throw new InvalidOperationException(this + " has not loaded its record");
 
-    public TeacherZoneSettingsSO Config =>
-        _settings as TeacherZoneSettingsSO ?? throw new InvalidOperationException(this + " has no TeacherZoneSettingsSO");
-
     public IReadOnlyList<Zone> ServedZones => _servedZones;
 
     public Transform? RestPoint => _restPoint;
@@ -62,50 +58,19 @@ public sealed class TeacherZone : Zone
     /// <summary>Lets other code and tests raise it as an upgrade payment does.</summary>
     public static void RaiseOnUpgradeTeacher(TeacherZone a0) => OnUpgradeTeacher?.Invoke(a0);
 
-    public override void Load()
-    {
-        var record = LoadRecord(NewRecord, _ => { });
-        base.Load();
-        FinishLoad(new TeacherZoneData(record));
-    }
+    protected override IReadOnlyList<int> UpgradePrices => Config.UpgradePrices;
 
-    public override void Save()
-    {
-        if (_data is not TeacherZoneData record)
-        {
-            Log.Error("***Teacher not saved***");
-            return;
-        }
+    protected override UpgradeZoneType OpenPad => UpgradeZoneType.OpenTeacher;
 
-        if (_lastSavedData is null || !record.Equals(_lastSavedData))
-        {
-            WriteRecord(record, new TeacherZoneData(record));
-        }
-    }
+    protected override string NotSavedError => "***Teacher not saved***";
 
-    public override bool TryToEnableUpgradeZone()
-    {
-        if (!base.TryToEnableUpgradeZone() || _data is not TeacherZoneData record)
-        {
-            return true;
-        }
+    protected override UpgradeZoneType UpgradePadAt(int level) =>
+        level == CarrierLevel ? UpgradeZoneType.UpgradeTeacherCarrier : UpgradeZoneType.UpgradeTeacher;
 
-        if (!record.IsOpen)
-        {
-            OfferPad(UpgradeZoneType.OpenTeacher, record.CurrentPriceToOpen, 0, 0);
-        }
-        else if (record.Level < Config.UpgradePrices.Count)
-        {
-            var type = record.Level == CarrierLevel ? UpgradeZoneType.UpgradeTeacherCarrier : UpgradeZoneType.UpgradeTeacher;
-            OfferPad(type, record.CurrentPriceToUpgrade, record.Level + 1, 0);
-        }
-        else
-        {
-            _upgradeZone?.Disable();
-        }
+    protected override bool IsUpgradePad(UpgradeZoneType type) =>
+        type is UpgradeZoneType.UpgradeTeacher or UpgradeZoneType.UpgradeTeacherCarrier;
 
-        return true;
-    }
+    protected override TeacherZoneData Snapshot(TeacherZoneData record) => new(record);
 
     protected override void OnCreate()
     {
@@ -133,54 +98,23 @@ public sealed class TeacherZone : Zone
                 case UpgradeZoneType.OpenTeacher:
                     record.IsOpen = true;
                     CreateTeacher();
-                    FocusOnTeacher();
+                    FocusOn(_teacher);
                     OnOpenTeacher?.Invoke(this);
                     _classView?.UpdateView(record);
                     break;
                 case UpgradeZoneType.UpgradeTeacher or UpgradeZoneType.UpgradeTeacherCarrier:
                     record.Level++;
                     _teacher?.UpdateLevel(record.Level);
-                    FocusOnTeacher();
+                    FocusOn(_teacher);
                     OnUpgradeTeacher?.Invoke(this);
                     break;
             }
 
-            if (record.Level < Config.MaxLevel)
-            {
-                record.CurrentPriceToUpgrade = Config.UpgradePrices[record.Level];
-            }
+            PriceNextLevel(record);
         }
 
         base.OnFinishUpgradeTimer(type);
-
-        // The progress manager offered the next level while the paid pad was still up, so that offer came to nothing.
-        TryToEnableUpgradeZone();
     }
-
-    protected override void OnExitUpgradeTimer(UpgradeZoneType type, int price)
-    {
-        if (_data is not TeacherZoneData record)
-        {
-            return;
-        }
-
-        switch (type)
-        {
-            case UpgradeZoneType.OpenTeacher:
-                record.CurrentPriceToOpen = price;
-                break;
-            case UpgradeZoneType.UpgradeTeacher or UpgradeZoneType.UpgradeTeacherCarrier:
-                record.CurrentPriceToUpgrade = price;
-                break;
-        }
-    }
-
-    private TeacherZoneData NewRecord() => new()
-    {
-        Level = 0,
-        CurrentPriceToOpen = Config.OpenPrice,
-        CurrentPriceToUpgrade = Config.UpgradePrices.Count > 0 ? Config.UpgradePrices[0] : 0,
-    };
 
     private void CreateTeacher()
     {
@@ -190,36 +124,19 @@ public sealed class TeacherZone : Zone
             return;
         }
 
-        if (_teacherTemplate is null)
-        {
-            Log.Error(this + " has no teacher template to hire");
-            return;
-        }
-
-        var worker = Host.Instantiate(_teacherTemplate, Transform.Position, _restPoint?.Rotation ?? Transform.Rotation);
-        worker.Name = TeacherName;
-        _teacher = worker.Get<Teacher>();
+        _teacher = Hire<Teacher>(_teacherTemplate, Transform.Position, _restPoint?.Rotation ?? Transform.Rotation, TeacherName);
         if (_teacher is null)
         {
-            Log.Error(this + ": the template " + _teacherTemplate.Name + " has no Teacher");
             return;
         }
 
         if (_restPoint is { } rest)
         {
             _teacher.Mover?.InitialPosition(rest.Position);
-            worker.Transform.Rotation = rest.Rotation;
+            _teacher.Transform.Rotation = rest.Rotation;
         }
 
         _teacher.Initialize(_servedZones, _restPoint);
         _teacher.UpdateLevel(Level);
-    }
-
-    private void FocusOnTeacher()
-    {
-        if (_teacher is { } teacher)
-        {
-            RaiseFocusCameraNewTarget(teacher.Transform);
-        }
     }
 }

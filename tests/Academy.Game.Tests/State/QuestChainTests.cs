@@ -1,6 +1,7 @@
 using Academy.Engine.Diagnostics;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
+using Academy.Game.Agents;
 using Academy.Game.Encounters;
 using Academy.Game.Player;
 using Academy.Game.Rooms;
@@ -57,6 +58,28 @@ public sealed class QuestChainTests : IDisposable
         campus.Host.RunFor(0.4);
         Assert.Equal("start 1 TeachStudents 0/3", _events[^1]);
         Assert.Equal(("Teach 3 students", "0/3", "TheoryIcon"), (Text("Description"), Text("Bar/Counter"), Icon().Sprite));
+    }
+
+    [Fact]
+    public void The_shipped_chain_runs_to_its_end_each_quest_completed_by_its_own_event()
+    {
+        var campus = Start();
+        var chain = Manager.Quests;
+        for (var i = 0; i < chain.Count; i++)
+        {
+            var quest = chain[i];
+            Assert.True(campus.Host.RunUntil(() => Manager.IsActive && Manager.Data.Number == i, 400), "quest " + i + " (" + quest.Description + ") did not start");
+            Assert.Equal((quest.Description, "0/" + quest.Count), (Text("Description"), Text("Bar/Counter")));
+
+            Complete(campus, quest);
+            Assert.Equal("complete " + i + " " + quest.Type, _events[^1]);
+            Assert.Equal(quest.Count + "/" + quest.Count, Text("Bar/Counter"));
+        }
+
+        campus.Host.RunFor(6);
+        Assert.Equal((false, chain.Count), (Manager.IsActive, Manager.Data.Number));
+        Assert.Equal(chain.Select((q, i) => "start " + i + " " + q.Type + " 0/" + q.Count), _events.Where(e => e.StartsWith("start", StringComparison.Ordinal)));
+        Assert.DoesNotContain(campus.LogLines.Lines, l => l.Level >= LogLevel.Error);
     }
 
     [Theory]
@@ -246,6 +269,61 @@ public sealed class QuestChainTests : IDisposable
         typeof(DecorInteractiveObject).GetProperty(nameof(DecorInteractiveObject.DoneZones))!.SetValue(decor, done);
         typeof(DecorInteractiveObject).GetProperty(nameof(DecorInteractiveObject.ZoneCount))!.SetValue(decor, zones - done);
         return (decor, zones);
+    }
+
+    // What a player does for each kind of quest: rooms are opened through their pads, the rest raises the game's event.
+    private static void Complete(CampusHost campus, Quest quest)
+    {
+        switch (quest.Type)
+        {
+            case TaskTypes.AcceptStudents:
+                Enroll(quest.Count);
+                break;
+            case TaskTypes.CollectBeans:
+                Money.RaiseGetMoney(quest.Count, false);
+                break;
+            case TaskTypes.OpenZone:
+                var pad = Fields.Get<UpgradeZone>(quest.Zone!, "_upgradeZone");
+                pad.Disable();
+                pad.Enable(Enum.Parse<UpgradeZoneType>("Open" + quest.ZoneType), 1, 0, ResourceType.Beans);
+                pad.EDITOR_FastBuy();
+                break;
+            case TaskTypes.UpgradeZone:
+                Zone.RaiseUpgradeZoneQuest(quest.Zone!, quest.ZoneLevel);
+                break;
+            case TaskTypes.MoveStudent:
+                // A student in the line for the length of one step.
+                var line = Fields.Get<List<StudentBehaviour>>(campus.ById("PLAYER").Get<StudentFollower>()!, "_addedStudentList");
+                line.Add(campus.Host.FindFirst<StudentBehaviour>()!);
+                Step(quest.Count);
+                line.Clear();
+                break;
+            case TaskTypes.MovePlant:
+                var levitation = campus.ById("PLAYER").Get<PlayerLevitationHandler>()!;
+                Fields.Set(levitation, "_hasFloatingObject", true);
+                Step(quest.Count);
+                Fields.Set(levitation, "_hasFloatingObject", false);
+                break;
+            case TaskTypes.OpenTerritory:
+                TerritoryProgressManager.RaiseOpenTerritoryQuest(quest.Territory);
+                break;
+            default:
+                Action once = quest.Type switch
+                {
+                    TaskTypes.TeachStudents => Teach,
+                    TaskTypes.TakeToBedroom => FollowToBed,
+                    TaskTypes.Plant => PotionClass.RaiseOnPlacePlantQuest,
+                    TaskTypes.CleanLibrary => LibraryClass.RaiseOnCleanLibraryQuest,
+                    TaskTypes.FindSecrets => () => DecorInteractiveObject.RaiseOnFinishOpenDecor(quest.Decors[0]!),
+                    _ => throw new ArgumentOutOfRangeException(nameof(quest), quest.Type, "no action for this kind"),
+                };
+                for (var k = 0; k < quest.Count; k++)
+                {
+                    once();
+                }
+
+                break;
+        }
     }
 
     private static void Enroll(int count) => StaticEvents.Raise(typeof(CashierZone), nameof(CashierZone.OnEnrollStudent), count);

@@ -95,6 +95,32 @@ public sealed class TerritoryProgressTests : IDisposable
         Assert.DoesNotContain(again.LogLines.Lines, l => l.Level >= LogLevel.Warning && l.Text.Contains("Territory", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(2, 19, "- 3 4", "- - 4", "0 1 2")]
+    [InlineData(3, 35, "- - 4", "- - -", "0 1 2 3")]
+    public void The_level_up_a_later_wing_waits_for_offers_its_pad_and_paying_opens_its_scenery(int territory, int stars, string signsBefore, string signsAfter, string opened)
+    {
+        _t.WritePlayer(territory, stars, 0);
+        _t.WriteTerritory("{\"CurrentOpenedTerritory\":" + (territory - 1) + ",\"PriceToOpen\":" + StoredPrice + "}");
+        var campus = _t.Start();
+        Assert.Equal((signsBefore, 0), (_t.Signs(), _t.OfferedPad()));
+
+        DataHolder.Instance!.AddStars(1);
+        campus.Host.RunFor(2.5);
+        campus.Host.FindFirst<NewLevelUI>()!.Close();
+        campus.Host.RunFor(0.5);
+        Assert.Equal((territory, StoredPrice), (_t.OfferedPad(), _t.Pad(territory).Price));
+
+        // The pad takes its sign's place.
+        Assert.Equal(string.Join(" ", signsBefore.Split(' ').Select((sign, i) => i == territory - 1 ? "-" : sign)), _t.Signs());
+
+        _t.Pad(territory).EDITOR_FastBuy();
+        Assert.Equal((territory, signsAfter, opened), (_t.Manager.TerritoryLevel, _t.Signs(), TerritoryCampus.Active(_t.Manager.OpenedStates)));
+        Assert.False(_t.Manager.LockedStates[territory]!.SelfActive);
+        campus.Host.RunFor(1);
+        Assert.False(campus.ById("LS" + territory).ActiveInTree);
+    }
+
     [Fact]
     public void Opening_the_last_territory_hides_every_sign_and_leaves_nothing_to_pay()
     {
@@ -181,6 +207,31 @@ public sealed class TerritoryProgressTests : IDisposable
         DataHolder.Instance.SaveGameProgress();
         campus.Host.Store.Flush();
         Assert.Contains("\"PriceToOpen\": " + paid, File.ReadAllText(_t.SavePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_part_paid_territory_pad_asks_the_rest_after_a_quit_and_restart_and_the_money_paid_stays_spent()
+    {
+        const int Money = 100_000;
+        _t.WritePlayer(2, 8, Money);
+        _t.WriteTerritory("{\"CurrentOpenedTerritory\":0,\"PriceToOpen\":5000}");
+        var campus = _t.Start();
+        var pad = _t.Pad(1);
+        campus.Host.RunFor(3.2);
+
+        var player = campus.ById("PLAYER");
+        player.Transform.Position = pad.Transform.Position;
+        Assert.True(campus.Host.RunUntil(() => pad.Price <= 3000, 1200), "the pad took no money: " + pad.Price);
+        player.Transform.Position = new System.Numerics.Vector3(0f, 0f, 20f);
+        campus.Host.RunFor(0.2);
+        var rest = pad.Price;
+        Assert.Equal(Money - (5000 - rest), DataHolder.Instance!.MoneyValue);
+        campus.Host.RequestQuit();
+        Assert.True(campus.Host.RunUntil(() => campus.Host.ShouldExit, 10));
+
+        _t.Start();
+        Assert.Equal((0, 1, rest, rest), (_t.Manager.TerritoryLevel, _t.OfferedPad(), _t.Pad(1).Price, _t.Manager.PriceToOpen));
+        Assert.Equal(Money - (5000 - rest), DataHolder.Instance!.MoneyValue);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class TutorialPlayTests
 {
     private readonly List<TutorialStates> _finished = [];
 
-    [Fact(Skip = "On the full campus the scripted player earns too slowly after the tutorial to reach the first class pad's price in time; open work")]
+    [Fact]
     public void A_fresh_start_walks_serves_teaches_opens_the_second_class_serves_again_and_is_then_led_to_the_first_class_pad()
     {
         using var campus = new CampusHost(freshStart: true);

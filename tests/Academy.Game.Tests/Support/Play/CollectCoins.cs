@@ -1,6 +1,8 @@
 using System.Numerics;
+using Academy.Engine.Physics;
 using Academy.Engine.Pooling;
 using Academy.Game.Player;
+using Academy.Game.State;
 
 namespace Academy.Game.Tests.Support.Play;
 
@@ -125,7 +127,14 @@ public sealed class CollectCoins : PlayStep
             && c.Transform.Position.Y < ReachHeight
             && !player.UnreachableCoins.Contains(TargetRef.Of(c.Owner))
             && ScriptedPlayer.GroundDistance(c.Transform.Position, _centre) <= _reach
-            && player.Host.Navigation.TrySample(c.Transform.Position, OffArea, out _)).ToList();
+            && player.Host.Navigation.TrySample(c.Transform.Position, OffArea, out _)
+            && !OnOfferedPad(player, c.Transform.Position)).ToList();
+
+    // A coin lying on an offered pad is left there: walking onto it would pay into the pad.
+    private static bool OnOfferedPad(ScriptedPlayer player, Vector3 at) =>
+        player.Host.FindAll<UpgradeZone>().Any(pad => pad.IsActive && pad.Owner.Get<BoxCollider>() is { } box
+            && MathF.Abs(at.X - pad.Transform.Position.X) <= box.Size.X * 0.5f
+            && MathF.Abs(at.Z - pad.Transform.Position.Z) <= box.Size.Z * 0.5f);
 
     /// <summary>Out of its pool and not yet taken.</summary>
     private static bool Ready(Money coin) => coin.Owner.ActiveInTree && !coin.IsCollected;

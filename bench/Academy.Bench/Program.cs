@@ -36,6 +36,7 @@ RunInstances("data: instantiate and destroy a 20-object template", DataScenarios
 RunInstances("data: instantiate and destroy the consent window", DataScenarios.ConsentWindow);
 RunSoak("soak: the scripted player, 4 game hours", quick ? 20 * 60 : 4 * 3600);
 RunSoak("soak: four bedrooms and secretaries, 30 game min", 30 * 60, BedCycleSetup.OpenBedroomsAndHire);
+RunSoak("soak: the library and its cleaner, 30 game min", 30 * 60, watch: new LibraryCleanerWatch());
 
 void Run(string name, Func<Academy.Engine.Hosting.EngineHost> build, string target = "")
 {
@@ -64,10 +65,10 @@ void RunInstances(string name, Func<(Academy.Engine.Hosting.EngineHost Host, Aca
     }
 }
 
-void RunSoak(string name, double gameSeconds, Action<Academy.Engine.Hosting.EngineHost, Academy.Engine.Scenes.Scene>? setup = null)
+void RunSoak(string name, double gameSeconds, Action<Academy.Engine.Hosting.EngineHost, Academy.Engine.Scenes.Scene>? setup = null, ISoakWatch? watch = null)
 {
     if (name.Contains(filter, StringComparison.OrdinalIgnoreCase))
     {
-        SoakScenario.Run(name, gameSeconds, setup);
+        SoakScenario.Run(name, gameSeconds, setup, watch);
     }
 }

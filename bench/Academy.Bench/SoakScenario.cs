@@ -24,8 +24,11 @@ public static class SoakScenario
     private const double FirstMinute = 60;
     private const double ReportEvery = 1800;
 
-    /// <summary>Plays for <paramref name="gameSeconds"/>; <paramref name="setup"/> runs on the loaded campus before the first round.</summary>
-    public static void Run(string name, double gameSeconds, Action<EngineHost, Scene>? setup = null)
+    /// <summary>
+    /// Plays for <paramref name="gameSeconds"/>; <paramref name="setup"/> and the watch's setup run on the loaded
+    /// campus before the first round, and the watch's report follows the common figures.
+    /// </summary>
+    public static void Run(string name, double gameSeconds, Action<EngineHost, Scene>? setup = null, ISoakWatch? watch = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "academy-soak-" + Guid.NewGuid().ToString("N"));
         var exceptions = new ExceptionCounter();
@@ -54,6 +57,7 @@ public static class SoakScenario
             CampusAds.Add(host);
             host.RunFor(0.2);
             setup?.Invoke(host, campus);
+            watch?.Setup(host, campus);
 
             var player = new ScriptedPlayer(host, input);
             var released = 0;
@@ -66,6 +70,7 @@ public static class SoakScenario
             player.OnFrame += () =>
             {
                 var now = host.Time.GameTime;
+                watch?.Frame(host);
                 if (now - sampledAt >= SampleEvery)
                 {
                     sampledAt = now;
@@ -93,7 +98,7 @@ public static class SoakScenario
             {
                 try
                 {
-                    foreach (var step in CampusRound.Earn(host).Concat(BedroomRound.Round(host)).Concat(CampusRound.Round(host)))
+                    foreach (var step in CampusRound.Earn(host).Concat(BedroomRound.Round(host)).Concat(watch?.Round(host) ?? []).Concat(CampusRound.Round(host)))
                     {
                         player.Run(step);
                     }
@@ -128,6 +133,11 @@ public static class SoakScenario
             foreach (var problem in lost.Concat(stranded).Take(5))
             {
                 Console.WriteLine("  bed cycle: " + problem);
+            }
+
+            foreach (var line in watch?.Report() ?? [])
+            {
+                Console.WriteLine(line);
             }
 
             if (firstFailure is not null)

@@ -64,6 +64,7 @@ public sealed class BookRequestPlayTests : IDisposable
         Assert.True(handOver.IsActive);
         var money = _player.Money;
         _player.Run(new FillRing(handOver, "of the asking student", timeout: 60));
+        Assert.Equal(TransportType.Broom, transports.CurTransportType);
         var handedAt = student.Transform.Position;
         transports.DisableBonus();
         // The coins drop where the player stands: a step aside, and back over them.

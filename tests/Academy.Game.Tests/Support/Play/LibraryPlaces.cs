@@ -10,4 +10,7 @@ public static class LibraryPlaces
 
     /// <summary>Inside the library, between the door and the cleaning rings.</summary>
     public static readonly Vector3 InLibrary = new(-23.5f, 0f, 6f);
+
+    /// <summary>Between the shelf seats and the reading places, where the readers' coins land behind them.</summary>
+    public static readonly Vector3 ReadingRoom = new(-31f, 0f, 4f);
 }

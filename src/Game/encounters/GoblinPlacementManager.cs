@@ -1,13 +1,10 @@
-using System.Collections;
 using System.Numerics;
 using Academy.Engine.Data;
 using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
-using Academy.Engine.Scheduling;
 using Academy.Game.Player;
 using Academy.Game.Rooms;
 using Academy.Game.Ui;
-using VRAX.Core;
 using VRAX.Core.Messenger;
 using Bus = VRAX.Core.Messenger.Messenger;
 
@@ -18,7 +15,8 @@ namespace Academy.Game.Encounters;
 /// nearest the player until it expires or is taken; a taken one starts the goblin game. After either, and
 /// after a troll fight, the next offer follows a fixed delay. At most one of its three steps (a delayed repeat,
 /// a pending show, an expiry) is pending at a time: arming one cancels the others, so a fight or a game ending
-/// amid a wait never leaves two chains of offers running.
+/// amid a wait never leaves two chains of offers running. The steps are calls by name, so calling one off
+/// before it runs is routine and logs nothing.
 /// </summary>
 public sealed class GoblinPlacementManager : Component
 {
@@ -59,9 +57,6 @@ public sealed class GoblinPlacementManager : Component
     private float _repeatEnableDelay = 60f;
     private bool _rewardIsFirstShow = true;
     private bool _isActive = true;
-    private RoutineHandle _showRoutine;
-    private RoutineHandle _expiryRoutine;
-    private RoutineHandle _repeatRoutine;
 
     static GoblinPlacementManager() => GameStatics.Register(() => Instance = null);
 
@@ -93,9 +88,10 @@ public sealed class GoblinPlacementManager : Component
     public Transform? LastPoint => _lastPoint;
 
     /// <summary>How many of the delayed repeat, the pending show and the expiry are waiting now.</summary>
-    public int PendingSteps => (_showRoutine.IsRunning ? 1 : 0) + (_expiryRoutine.IsRunning ? 1 : 0) + (_repeatRoutine.IsRunning ? 1 : 0);
+    public int PendingSteps =>
+        (IsCallPending(nameof(ShowOffer)) ? 1 : 0) + (IsOfferExpiring ? 1 : 0) + (IsCallPending(nameof(OnRepeatDelayOver)) ? 1 : 0);
 
-    public bool IsOfferExpiring => _expiryRoutine.IsRunning;
+    public bool IsOfferExpiring => IsCallPending(nameof(Expire));
 
     /// <summary>Whether the player may punch the goblin; false also ends a punch in progress.</summary>
     public void SetCanPunching(bool canPunching) => _goblin?.SetCanPunching(canPunching);
@@ -135,7 +131,7 @@ public sealed class GoblinPlacementManager : Component
     public void RepeatShow()
     {
         CancelSteps();
-        _repeatRoutine = StartRoutine(this.DoAfterSeconds(OnRepeatDelayOver, _repeatEnableDelay));
+        CallLater(OnRepeatDelayOver, _repeatEnableDelay);
     }
 
     /// <summary>The active placement point nearest the player; the first of equally near ones.</summary>
@@ -150,19 +146,7 @@ public sealed class GoblinPlacementManager : Component
             }
         }
 
-        Transform? nearest = null;
-        var best = float.MaxValue;
-        var from = _player?.Transform.Position ?? Vector3.Zero;
-        foreach (var point in _allOpenedPoints)
-        {
-            var d = Vector3.Distance(point.Position, from);
-            if (d < best)
-            {
-                best = d;
-                nearest = point;
-            }
-        }
-
+        var nearest = OfferPoints.Nearest(_allOpenedPoints, _player?.Transform.Position ?? Vector3.Zero);
         if (nearest is null)
         {
             Log.Error("Nearest point for GoblinPlacement = null");
@@ -239,41 +223,36 @@ public sealed class GoblinPlacementManager : Component
     private void BeginShow(float delay)
     {
         CancelSteps();
-        _showRoutine = StartRoutine(Show(delay));
+        if (delay > 0f)
+        {
+            CallLater(ShowOffer, delay);
+        }
+        else
+        {
+            ShowOffer();
+        }
     }
 
     private void CancelSteps()
     {
-        StopRoutine(_showRoutine);
-        StopRoutine(_expiryRoutine);
-        StopRoutine(_repeatRoutine);
-        _showRoutine = default;
-        _expiryRoutine = default;
-        _repeatRoutine = default;
+        CancelCall(nameof(ShowOffer));
+        CancelCall(nameof(Expire));
+        CancelCall(nameof(OnRepeatDelayOver));
     }
 
-    private void OnRepeatDelayOver()
-    {
-        _repeatRoutine = default;
-        BeginShow(0f);
-    }
+    private void OnRepeatDelayOver() => BeginShow(0f);
 
-    private IEnumerator Show(float delay)
+    private void ShowOffer()
     {
-        if (delay > 0f)
-        {
-            yield return new WaitSeconds(delay);
-        }
-
         if (!_enabled || !_isActive)
         {
-            yield break;
+            return;
         }
 
         var point = NearestPoint();
         if (point is null || _goblinPlacement is null || _goblin is null || _settingsConfig is null)
         {
-            yield break;
+            return;
         }
 
         _goblin.Transform.LocalPosition = Vector3.Zero;
@@ -296,12 +275,11 @@ public sealed class GoblinPlacementManager : Component
 
         _goblinWaitingTimer?.SetTimerMinutes(_settingsConfig.TimeToActivation / 60f);
         _goblinWaitingTimer?.Enable();
-        _expiryRoutine = StartRoutine(this.DoAfterSeconds(Expire, _settingsConfig.TimeToActivation));
+        CallLater(Expire, _settingsConfig.TimeToActivation);
     }
 
     private void Expire()
     {
-        _expiryRoutine = default;
         RepeatShow();
         _goblinPlacement?.Disable();
         _goblinWaitingTimer?.Disable();
@@ -315,8 +293,7 @@ public sealed class GoblinPlacementManager : Component
         }
 
         _timerUI?.EnableWithSeconds(_settingsConfig?.GameDuringTime ?? 0f);
-        StopRoutine(_expiryRoutine);
-        _expiryRoutine = default;
+        CancelCall(nameof(Expire));
         _goblinWaitingTimer?.Disable();
         _goblin.Activate();
     }
@@ -324,8 +301,7 @@ public sealed class GoblinPlacementManager : Component
     private void OnStartFight(Troll troll)
     {
         _isActive = false;
-        StopRoutine(_expiryRoutine);
-        _expiryRoutine = default;
+        CancelCall(nameof(Expire));
         _goblinPlacement?.Disable();
         _goblinWaitingTimer?.Disable();
     }

@@ -1,9 +1,5 @@
-using Academy.Engine.Animation;
-using Academy.Engine.Data;
-using Academy.Engine.Scenes;
 using Academy.Game.Rooms;
 using Academy.Game.Ui;
-using VRAX.Core.Messenger;
 
 namespace Academy.Game.Encounters;
 
@@ -11,32 +7,20 @@ namespace Academy.Game.Encounters;
 /// A money bag on the floor, and the base of the chest: its circle opens the money window once full, and the
 /// watched advertisement's message hides it. Hiding plays "Hide" and switches its parts off a second later.
 /// </summary>
-public class MoneyPlacement : Component
+public class MoneyPlacement : FloorOffer
 {
     public const string ShowState = "Show";
     public const string HideState = "Hide";
     public const float SwitchOffDelay = 1f;
-
-    [Serialized] private SceneObject? _interactionZoneGO = null;
-
-    [Serialized] private SceneObject? _mesh = null;
-
-    [Serialized] private SceneObject? _interactionCircle = null;
-
-    [Serialized] private SceneObject? _fx = null;
-
-    [Serialized] private InteractionZoneForPlayer? _interactionZone = null;
-
-    [Serialized] private Animator? _animator = null;
 
     private MoneyPlacementUI? _rewardPlacementUI;
     private bool _isEnable;
 
     public bool IsShown => _isEnable;
 
-    public InteractionZoneForPlayer? Zone => _interactionZone;
+    protected override string RewardMessage => nameof(MoneyPlacementEventName.GetMoney);
 
-    public virtual void Enable()
+    public override void Enable()
     {
         if (_isEnable)
         {
@@ -52,13 +36,13 @@ public class MoneyPlacement : Component
 
         _isEnable = true;
         SetParts(true);
-        _animator?.SetBool(ShowState, true);
+        Animator?.SetBool(ShowState, true);
 
         // Dark since its last fill or hide, whether or not the player walked out meanwhile.
-        _interactionZone?.Enable();
+        InteractionZone?.Enable();
     }
 
-    public virtual void Disable()
+    public override void Disable()
     {
         if (!_isEnable)
         {
@@ -68,36 +52,14 @@ public class MoneyPlacement : Component
         _isEnable = false;
 
         // A hiding offer can no longer be taken, nor light its circle again under a player walking out.
-        _interactionZone?.Disable();
-        _animator?.SetBool(HideState, true);
+        InteractionZone?.Disable();
+        Animator?.SetBool(HideState, true);
         CallLater(SwitchOff, SwitchOffDelay);
     }
 
-    public virtual void OnFinishTimer(InteractionZone zone) => (_rewardPlacementUI ??= Host.FindFirst<MoneyPlacementUI>())?.Show();
-
-    public virtual void OnGetReward() => Disable();
+    public override void OnFinishTimer(InteractionZone zone) => (_rewardPlacementUI ??= Host.FindFirst<MoneyPlacementUI>())?.Show();
 
     protected override void OnCreate() => _rewardPlacementUI = Host.FindFirst<MoneyPlacementUI>();
-
-    protected override void OnEnabled()
-    {
-        if (_interactionZone is not null)
-        {
-            _interactionZone.OnFinishTimer += OnFinishTimer;
-        }
-
-        Messenger.AddListener(nameof(MoneyPlacementEventName.GetMoney), OnGetReward);
-    }
-
-    protected override void OnDisabled()
-    {
-        if (_interactionZone is not null)
-        {
-            _interactionZone.OnFinishTimer -= OnFinishTimer;
-        }
-
-        Messenger.RemoveListener(nameof(MoneyPlacementEventName.GetMoney), OnGetReward);
-    }
 
     /// <summary>The parts have just been switched off.</summary>
     protected virtual void OnSwitchedOff()
@@ -109,15 +71,7 @@ public class MoneyPlacement : Component
         SetParts(false);
 
         // The animator's bools are only ever set; a hidden placement starts its next showing from the start.
-        _animator?.ResetParameters();
+        Animator?.ResetParameters();
         OnSwitchedOff();
-    }
-
-    private void SetParts(bool on)
-    {
-        _interactionZoneGO?.SetActive(on);
-        _mesh?.SetActive(on);
-        _interactionCircle?.SetActive(on);
-        _fx?.SetActive(on);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Academy.Engine.Data;
 using Academy.Engine.Scenes;
 using Academy.Engine.Scheduling;
@@ -122,40 +121,8 @@ public sealed class MoneyPlacementManager : Component
     /// <summary>The point the next offer would stand on: the nearest of the open territories' points.</summary>
     public Transform? NearestPoint()
     {
-        _candidates.Clear();
-        var territory = DataHolder.Instance?.Territory ?? 0;
-        _candidates.AddRange(_placementPoints1);
-        if (territory > 0)
-        {
-            _candidates.AddRange(_placementPoints2);
-        }
-
-        if (territory > 1)
-        {
-            _candidates.AddRange(_placementPoints3);
-        }
-
-        if (territory > 2)
-        {
-            _candidates.AddRange(_placementPoints4);
-        }
-
-        Transform? best = null;
-        if (_player is not null)
-        {
-            var from = _player.Transform.Position;
-            var bestDistance = float.MaxValue;
-            foreach (var point in _candidates)
-            {
-                var d = Vector3.Distance(point.Position, from);
-                if (d < bestDistance)
-                {
-                    best = point;
-                    bestDistance = d;
-                }
-            }
-        }
-
+        OfferPoints.CollectOpen(_candidates, DataHolder.Instance?.Territory ?? 0, _placementPoints1, _placementPoints2, _placementPoints3, _placementPoints4);
+        var best = _player is null ? null : OfferPoints.Nearest(_candidates, _player.Transform.Position);
         if (best is null)
         {
             Log.Error("Nearest point for RewardPlacement = null");

@@ -3,9 +3,6 @@ using Academy.Engine.Hosting;
 using Academy.Engine.Physics;
 using Academy.Engine.Scenes;
 using Academy.Game.Player;
-using Academy.Game.Rooms;
-using Academy.Game.State;
-using Academy.Game.Ui;
 using VRAX.Core.Messenger;
 
 namespace Academy.Game.Encounters;
@@ -70,33 +67,9 @@ public sealed class PlayerTransportsManager : Component
         _increasedRadius = _defaultRadius * _increaseCoef;
     }
 
-    protected override void OnEnabled()
-    {
-        SettingsUI.OnOpenSettings += Pause;
-        TheoryClass.OnOpenPopup += Pause;
-        MoneyPlacementUI.OnOpenWindow += Pause;
-        GoblinPlacementUI.OnOpenWindow += Pause;
-        ExchangeDiamondUI.OnOpenPopup += Pause;
-        SettingsUI.OnCloseSettings += Continue;
-        TheoryClass.OnExitPopup += Continue;
-        MoneyPlacementUI.OnCloseWindow += Continue;
-        GoblinPlacementUI.OnCloseWindow += Continue;
-        ExchangeDiamondUI.OnClosePopup += Continue;
-    }
+    protected override void OnEnabled() => RidePausingPopups.Listen(Pause, Continue, levelUpToo: false);
 
-    protected override void OnDisabled()
-    {
-        SettingsUI.OnOpenSettings -= Pause;
-        TheoryClass.OnOpenPopup -= Pause;
-        MoneyPlacementUI.OnOpenWindow -= Pause;
-        GoblinPlacementUI.OnOpenWindow -= Pause;
-        ExchangeDiamondUI.OnOpenPopup -= Pause;
-        SettingsUI.OnCloseSettings -= Continue;
-        TheoryClass.OnExitPopup -= Continue;
-        MoneyPlacementUI.OnCloseWindow -= Continue;
-        GoblinPlacementUI.OnCloseWindow -= Continue;
-        ExchangeDiamondUI.OnClosePopup -= Continue;
-    }
+    protected override void OnDisabled() => RidePausingPopups.Unlisten(Pause, Continue, levelUpToo: false);
 
     protected override void OnDestroyed()
     {

@@ -101,18 +101,7 @@ public sealed class TransportPlacementManager : Component
         Messenger.AddListener(nameof(TransportEventName.GetTransport), _onGetReward!);
         Troll.OnStartFight += _onStartFight;
         TrollHealth.OnDie += OnStopFight;
-        SettingsUI.OnOpenSettings += PauseOnPopup;
-        TheoryClass.OnOpenPopup += PauseOnPopup;
-        MoneyPlacementUI.OnOpenWindow += PauseOnPopup;
-        GoblinPlacementUI.OnOpenWindow += PauseOnPopup;
-        ExchangeDiamondUI.OnOpenPopup += PauseOnPopup;
-        NewLevelUI.OnOpenWindow += PauseOnPopup;
-        SettingsUI.OnCloseSettings += ContinueOnPopup;
-        TheoryClass.OnExitPopup += ContinueOnPopup;
-        MoneyPlacementUI.OnCloseWindow += ContinueOnPopup;
-        GoblinPlacementUI.OnCloseWindow += ContinueOnPopup;
-        ExchangeDiamondUI.OnClosePopup += ContinueOnPopup;
-        NewLevelUI.OnCloseWindow += ContinueOnPopup;
+        RidePausingPopups.Listen(PauseOnPopup, ContinueOnPopup, levelUpToo: true);
     }
 
     protected override void OnDisabled()
@@ -120,18 +109,7 @@ public sealed class TransportPlacementManager : Component
         Messenger.RemoveListener(nameof(TransportEventName.GetTransport), _onGetReward!);
         Troll.OnStartFight -= _onStartFight;
         TrollHealth.OnDie -= OnStopFight;
-        SettingsUI.OnOpenSettings -= PauseOnPopup;
-        TheoryClass.OnOpenPopup -= PauseOnPopup;
-        MoneyPlacementUI.OnOpenWindow -= PauseOnPopup;
-        GoblinPlacementUI.OnOpenWindow -= PauseOnPopup;
-        ExchangeDiamondUI.OnOpenPopup -= PauseOnPopup;
-        NewLevelUI.OnOpenWindow -= PauseOnPopup;
-        SettingsUI.OnCloseSettings -= ContinueOnPopup;
-        TheoryClass.OnExitPopup -= ContinueOnPopup;
-        MoneyPlacementUI.OnCloseWindow -= ContinueOnPopup;
-        GoblinPlacementUI.OnCloseWindow -= ContinueOnPopup;
-        ExchangeDiamondUI.OnClosePopup -= ContinueOnPopup;
-        NewLevelUI.OnCloseWindow -= ContinueOnPopup;
+        RidePausingPopups.Unlisten(PauseOnPopup, ContinueOnPopup, levelUpToo: true);
     }
 
     protected override void OnStart()
@@ -320,42 +298,8 @@ public sealed class TransportPlacementManager : Component
     /// <summary>The nearest of the points of the territories open now, the first of equally near ones.</summary>
     public Transform? GetNearestPoint()
     {
-        _candidates.Clear();
-        _candidates.AddRange(_placementPoints1);
-        var territory = DataHolder.Instance?.Territory ?? 0;
-        if (territory > 0)
-        {
-            _candidates.AddRange(_placementPoints2);
-        }
-
-        if (territory > 1)
-        {
-            _candidates.AddRange(_placementPoints3);
-        }
-
-        if (territory > 2)
-        {
-            _candidates.AddRange(_placementPoints4);
-        }
-
-        var from = _player?.Transform.Position ?? Transform.Position;
-        Transform? nearest = null;
-        var best = float.MaxValue;
-        foreach (var point in _candidates)
-        {
-            if (point is null)
-            {
-                continue;
-            }
-
-            var distance = System.Numerics.Vector3.DistanceSquared(point.Position, from);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = point;
-            }
-        }
-
+        OfferPoints.CollectOpen(_candidates, DataHolder.Instance?.Territory ?? 0, _placementPoints1, _placementPoints2, _placementPoints3, _placementPoints4);
+        var nearest = OfferPoints.Nearest(_candidates, _player?.Transform.Position ?? Transform.Position);
         if (nearest is null)
         {
             Log.Error("Nearest point for TransportPlacement = null");

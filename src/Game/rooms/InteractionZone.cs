@@ -6,7 +6,6 @@ using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
 using Academy.Game.Services;
 using Academy.Game.State;
-using VRAX.Core;
 using VRAX.Core.Testing;
 using Bus = VRAX.Core.Messenger.Messenger;
 
@@ -200,7 +199,9 @@ public class InteractionZone : Component, ITestable
         {
             if (Owner.ActiveInTree)
             {
-                StartRoutine(this.DoAfterSeconds(() => _view.ShowTimer(_interactionType), ShowDelay));
+                // A call by name: a zone switched off before its ring shows (the goblin's ring at a game's start) is no fault.
+                CancelCall(nameof(ShowTimerLater));
+                CallLater(ShowTimerLater, ShowDelay);
             }
             else
             {
@@ -690,4 +691,6 @@ public class InteractionZone : Component, ITestable
             part.Enabled = enabled;
         }
     }
+
+    private void ShowTimerLater() => _view?.ShowTimer(_interactionType);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Academy.Engine.Data;
-using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
 using Academy.Game.Encounters;
@@ -9,7 +8,7 @@ using Academy.Game.Services;
 namespace Academy.Game.Ui;
 
 /// <summary>The money offer's window: "+N" of the current progress step, and a bag or a chest.</summary>
-public sealed class MoneyPlacementUI : RewardPlacementWindow
+public sealed class MoneyPlacementUI : RewardPlacementWindow<MoneyPlacementUI>
 {
     [Serialized] private SceneObject? _rewardPanel = null;
 
@@ -18,19 +17,6 @@ public sealed class MoneyPlacementUI : RewardPlacementWindow
     [Serialized] private SceneObject? _bagView = null;
 
     [Serialized] private SceneObject? _chestView = null;
-
-    static MoneyPlacementUI() => GameStatics.Register(() =>
-    {
-        Instance = null;
-        OnOpenWindow = null;
-        OnCloseWindow = null;
-    });
-
-    public static MoneyPlacementUI? Instance { get; private set; }
-
-    public static event Action? OnOpenWindow;
-
-    public static event Action? OnCloseWindow;
 
     public string RewardText => _rewardMoneyText?.Value ?? "";
 
@@ -43,30 +29,9 @@ public sealed class MoneyPlacementUI : RewardPlacementWindow
     /// <summary>The reward on offer, shown as "+N".</summary>
     public void OnTotalStepChanged(int reward)
     {
-        if (_rewardMoneyText is not null)
-        {
-            _rewardMoneyText.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", reward);
-        }
+        _rewardMoneyText?.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", reward);
     }
 
-    public void EnableRewardTypeIcon(MoneyPlacementType type)
-    {
-        if (type is not (MoneyPlacementType.Bag or MoneyPlacementType.Chest))
-        {
-            return;
-        }
-
-        _bagView?.SetActive(type == MoneyPlacementType.Bag);
-        _chestView?.SetActive(type == MoneyPlacementType.Chest);
-    }
-
-    protected override RewardPlacementWindow? KindInstance
-    {
-        get => Instance;
-        set => Instance = (MoneyPlacementUI?)value;
-    }
-
-    protected override void RaiseOpenWindow() => OnOpenWindow?.Invoke();
-
-    protected override void RaiseCloseWindow() => OnCloseWindow?.Invoke();
+    public void EnableRewardTypeIcon(MoneyPlacementType type) =>
+        ShowKindView(type, MoneyPlacementType.Bag, _bagView, MoneyPlacementType.Chest, _chestView);
 }

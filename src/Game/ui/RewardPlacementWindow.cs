@@ -149,6 +149,20 @@ public abstract class RewardPlacementWindow : Component
 
     protected abstract void RaiseCloseWindow();
 
+    /// <summary>Shows the view of the kind on offer and hides the other's; any other kind changes neither.</summary>
+    protected static void ShowKindView<TKind>(TKind kind, TKind first, SceneObject? firstView, TKind second, SceneObject? secondView)
+        where TKind : struct, Enum
+    {
+        var isFirst = EqualityComparer<TKind>.Default.Equals(kind, first);
+        if (!isFirst && !EqualityComparer<TKind>.Default.Equals(kind, second))
+        {
+            return;
+        }
+
+        firstView?.SetActive(isFirst);
+        secondView?.SetActive(!isFirst);
+    }
+
     // A second window of a kind removes itself; the first stays the instance.
     protected override void OnCreate()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Academy.Engine.Data;
-using Academy.Engine.Hosting;
 using Academy.Engine.Scenes;
 using Academy.Engine.Ui;
 using Academy.Game.Encounters;
@@ -9,7 +8,7 @@ using Academy.Game.Services;
 namespace Academy.Game.Ui;
 
 /// <summary>The ride offer's window: the speed-up as "+N%", and a broom or a bus.</summary>
-public sealed class TransportPlacementUI : RewardPlacementWindow
+public sealed class TransportPlacementUI : RewardPlacementWindow<TransportPlacementUI>
 {
     [Serialized] private SceneObject? _transportPanel = null;
 
@@ -18,19 +17,6 @@ public sealed class TransportPlacementUI : RewardPlacementWindow
     [Serialized] private SceneObject? _broomView = null;
 
     [Serialized] private SceneObject? _busView = null;
-
-    static TransportPlacementUI() => GameStatics.Register(() =>
-    {
-        Instance = null;
-        OnOpenWindow = null;
-        OnCloseWindow = null;
-    });
-
-    public static TransportPlacementUI? Instance { get; private set; }
-
-    public static event Action? OnOpenWindow;
-
-    public static event Action? OnCloseWindow;
 
     public string SpeedText => _speedPercentText?.Value ?? "";
 
@@ -43,30 +29,9 @@ public sealed class TransportPlacementUI : RewardPlacementWindow
     /// <summary>The speed-up on offer, shown as "+N%" in the float's shortest form.</summary>
     public void OnTransprtSpeedChanged(float percent)
     {
-        if (_speedPercentText is not null)
-        {
-            _speedPercentText.Value = "+" + percent.ToString(CultureInfo.InvariantCulture) + "%";
-        }
+        _speedPercentText?.Value = "+" + percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
-    public void EnableRewardTypeIcon(TransportType type)
-    {
-        if (type is not (TransportType.Broom or TransportType.Bus))
-        {
-            return;
-        }
-
-        _broomView?.SetActive(type == TransportType.Broom);
-        _busView?.SetActive(type == TransportType.Bus);
-    }
-
-    protected override RewardPlacementWindow? KindInstance
-    {
-        get => Instance;
-        set => Instance = (TransportPlacementUI?)value;
-    }
-
-    protected override void RaiseOpenWindow() => OnOpenWindow?.Invoke();
-
-    protected override void RaiseCloseWindow() => OnCloseWindow?.Invoke();
+    public void EnableRewardTypeIcon(TransportType type) =>
+        ShowKindView(type, TransportType.Broom, _broomView, TransportType.Bus, _busView);
 }

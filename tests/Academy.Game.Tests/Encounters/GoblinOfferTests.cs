@@ -94,6 +94,39 @@ public sealed class GoblinOfferTests : IDisposable
         Assert.InRange(s.Now - endedAt, 59.9, 60.1);
     }
 
+    public static TheoryData<string> StepsPendingAtTheFight => new() { "the first show", "the standing offer's expiry", "the repeat after an untaken offer" };
+
+    [Theory]
+    [MemberData(nameof(StepsPendingAtTheFight))]
+    public void A_fight_amid_a_pending_step_logs_no_warning_and_the_next_offer_keeps_its_times(string pending)
+    {
+        var s = Scene();
+        if (pending != "the first show")
+        {
+            Assert.True(s.RunUntil(() => s.Placement.IsShown, 200));
+        }
+
+        if (pending == "the repeat after an untaken offer")
+        {
+            Assert.True(s.RunUntil(() => !s.Placement.IsShown, 181));
+        }
+
+        s.Run(20);
+        Assert.Equal(1, s.Manager.PendingSteps);
+        s.StartFight();
+        s.Run(10);
+        s.EndFight();
+
+        var endedAt = s.Now;
+        Assert.True(s.RunUntil(() => s.Placement.IsShown, 61));
+        Assert.InRange(s.Now - endedAt, 59.9, 60.1);
+        Assert.Equal(3f, s.Timer.CurrentSelectedMinutes);
+        var shownAt = s.Now;
+        Assert.True(s.RunUntil(() => !s.Placement.IsShown, 181));
+        Assert.InRange(s.Now - shownAt, 179.9, 180.1);
+        Assert.Empty(s.Campus.LogLines.Texts(LogLevel.Warning));
+    }
+
     [Fact]
     public void A_played_game_brings_the_next_offer_60_s_after_its_end()
     {
@@ -108,6 +141,7 @@ public sealed class GoblinOfferTests : IDisposable
         Assert.False(s.Placement.IsShown);
         Assert.True(s.RunUntil(() => s.Placement.IsShown, 61));
         Assert.InRange(s.Now - finished, 59.9, 60.1);
+        Assert.Empty(s.Campus.LogLines.Texts(LogLevel.Warning));
     }
 
     public static TheoryData<string> Interruptions => new() { "fight within the repeat wait", "fight ends while the poll waits", "fight ends inside a game" };

@@ -107,7 +107,7 @@ public sealed class MoneyPlacementTests : IDisposable
 
         window.OnGetReward(true);
         Assert.False(window.IsOpen);
-        Assert.False(offer.Zone!.IsActive);
+        Assert.False(offer.InteractionZone!.IsActive);
         Assert.True(_campus.Host.RunUntil(() => Shown is not null, 61 * 60), "no second offer came");
 
         Assert.True(_campus.Host.RunUntil(() => window.IsOpen, 5 * 60), "the second circle did not open the window");

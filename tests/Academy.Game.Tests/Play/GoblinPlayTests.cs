@@ -130,6 +130,6 @@ public sealed class GoblinPlayTests : IDisposable
         Assert.True(games >= 5, "games: " + games);
         Assert.True(_windowsOpened > games, "windows: " + _windowsOpened);
         Assert.Equal(1, mostPending);
-        Assert.DoesNotContain(_campus.LogLines.Lines, l => l.Level >= LogLevel.Error);
+        Assert.DoesNotContain(_campus.LogLines.Lines, l => l.Level >= LogLevel.Warning);
     }
 }

@@ -67,7 +67,7 @@ public sealed class MoneyOfferPlayTests : IDisposable
             var money = _player.Money;
             var coins = _coins;
             var reward = _manager.RewardCost;
-            _player.Run(new FillRing(offer.Zone!, "of the money offer"));
+            _player.Run(new FillRing(offer.InteractionZone!, "of the money offer"));
             Assert.True(window.IsOpen);
             _player.Run(new TapUntil(rewardFace, "take the money", () => !window.IsOpen));
 

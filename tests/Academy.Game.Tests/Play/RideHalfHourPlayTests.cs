@@ -35,7 +35,7 @@ public sealed class RideHalfHourPlayTests : IDisposable
     public void Dispose() => _campus.Dispose();
 
     [Fact]
-    public void Every_frame_holds_at_most_one_show_call_and_one_room_check_and_no_error_is_logged()
+    public void Every_frame_holds_at_most_one_show_call_and_one_room_check_and_no_problem_is_logged()
     {
         var worst = (Shows: 0, Checks: 0);
         _player.OnFrame += () => worst = (
@@ -77,6 +77,6 @@ public sealed class RideHalfHourPlayTests : IDisposable
         Assert.Equal(1, worst.Shows);
         Assert.InRange(worst.Checks, 0, 1);
         Assert.True(_window.Watched >= 4 && _window.Declined >= 4, _window.Watched + " rides and " + _window.Declined + " declines");
-        Assert.DoesNotContain(_campus.LogLines.Lines, l => l.Level >= LogLevel.Error);
+        Assert.DoesNotContain(_campus.LogLines.Lines, l => l.Level >= LogLevel.Warning);
     }
 }

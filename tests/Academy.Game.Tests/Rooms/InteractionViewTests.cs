@@ -39,6 +39,25 @@ public sealed class InteractionViewTests : IDisposable
         Assert.Equal(Vector3.One, view.Transform.LocalScale);
     }
 
+    [Fact]
+    public void A_ring_switched_off_before_its_pop_logs_nothing_and_pops_on_its_next_enable()
+    {
+        var zone = _rig.Ring();
+        var authored = Ring(zone).LocalScale;
+        zone.Disable();
+        _rig.Run(0.2);
+        zone.Enable();
+        _rig.Run(0.2);
+        zone.Owner.SetActive(false);
+        _rig.Run(0.5);
+        zone.Owner.SetActive(true);
+        Assert.Empty(_rig.Player.Campus.LogLines.Texts(LogLevel.Warning));
+
+        zone.Enable();
+        _rig.Run(0.6);
+        Assert.Equal(authored, Ring(zone).LocalScale);
+    }
+
     [Theory]
     [InlineData(InteractionType.Cashier, true, false)]
     [InlineData(InteractionType.Empty, false, false)]

@@ -77,6 +77,22 @@ public sealed class GoblinOfferTests : IDisposable
     }
 
     [Fact]
+    public void The_goblin_is_seen_only_while_its_offer_stands()
+    {
+        var s = Scene();
+        var model = s.Campus.ById("GOBLIN").Transform.Find("Model")!.Owner;
+        s.RunChecking(150, () => Assert.False(model.ActiveInTree, "the goblin stands about before its offer"));
+
+        Assert.True(s.RunUntil(() => s.Placement.IsShown, 60));
+        s.Run(0.1);
+        Assert.True(model.ActiveInTree);
+
+        Assert.True(s.RunUntil(() => !s.Placement.IsShown, 181));
+        s.Run(0.1);
+        Assert.False(model.ActiveInTree);
+    }
+
+    [Fact]
     public void A_troll_fight_takes_the_offer_away_and_the_next_comes_60_s_after_the_defeat()
     {
         var s = Scene();

@@ -48,6 +48,7 @@ public sealed class GoblinPlacementManager : Component
 
     private readonly List<Transform> _allOpenedPoints = [];
     private readonly Callback _onGetReward;
+    private readonly Action _repeatlyCheckZone;
     private Game.Player.Player? _player;
     private RewardPlacementTimerUI? _timerUI;
     private GoblinWaitingTimer? _goblinWaitingTimer;
@@ -60,7 +61,11 @@ public sealed class GoblinPlacementManager : Component
 
     static GoblinPlacementManager() => GameStatics.Register(() => Instance = null);
 
-    public GoblinPlacementManager() => _onGetReward = OnGetReward;
+    public GoblinPlacementManager()
+    {
+        _onGetReward = OnGetReward;
+        _repeatlyCheckZone = RepeatlyCheckZone;
+    }
 
     public static GoblinPlacementManager? Instance { get; private set; }
 
@@ -111,7 +116,7 @@ public sealed class GoblinPlacementManager : Component
         }
         else
         {
-            CallLater(RepeatlyCheckZone, PollPeriod);
+            CallLater(_repeatlyCheckZone, PollPeriod);
         }
     }
 
@@ -123,7 +128,7 @@ public sealed class GoblinPlacementManager : Component
         }
         else
         {
-            CallLater(RepeatlyCheckZone, PollPeriod);
+            CallLater(_repeatlyCheckZone, PollPeriod);
         }
     }
 

@@ -54,6 +54,7 @@ public sealed class TransportPlacementManager : Component
     private Transform? _lastPoint;
     private Callback? _onGetReward;
     private Action<Troll>? _onStartFight;
+    private Action? _repeatedlyCheckZone;
     private TransportType _curType;
     private float _delayBeforeFirstShow = 180f;
     private float _rewardUpdateDelay = 20f;
@@ -94,6 +95,7 @@ public sealed class TransportPlacementManager : Component
     {
         _onGetReward = OnGetReward;
         _onStartFight = OnStartFight;
+        _repeatedlyCheckZone = RepeatedlyCheckZone;
     }
 
     protected override void OnEnabled()
@@ -187,7 +189,7 @@ public sealed class TransportPlacementManager : Component
             return;
         }
 
-        CallLater(RepeatedlyCheckZone, ZoneCheckPeriod);
+        CallLater(_repeatedlyCheckZone!, ZoneCheckPeriod);
     }
 
     public void TryToShowTransportPlacement()

@@ -40,6 +40,9 @@ public sealed class Trash : Component
     private SceneObject? _trashObject;
     private bool _statusIsDisabled;
 
+    // Cached once: the check reschedules itself every few frames.
+    private readonly Action _updateZoneStatus;
+
     /// <summary>The object last thrown in, until it is back in the pool.</summary>
     public SceneObject? TrashObject => _trashObject;
 
@@ -88,7 +91,9 @@ public sealed class Trash : Component
         }
     }
 
-    protected override void OnStart() => CallLater(UpdateZoneStatus, UpdateDelay);
+    public Trash() => _updateZoneStatus = UpdateZoneStatus;
+
+    protected override void OnStart() => CallLater(_updateZoneStatus, UpdateDelay);
 
     private TrashSettingsSO Config => _settings ?? throw new InvalidOperationException(this + " has no TrashSettingsSO");
 
@@ -113,7 +118,7 @@ public sealed class Trash : Component
             }
         }
 
-        CallLater(UpdateZoneStatus, UpdateDelay);
+        CallLater(_updateZoneStatus, UpdateDelay);
     }
 
     private void OnFinishTimer(InteractionZone zone)

@@ -24,8 +24,21 @@ public sealed class DecorCameraHandler : Component
 
     private void UpdateState()
     {
-        _isActive = _player is { } player
-            && Array.Exists(_drawings, d => d.IsOpen && System.Numerics.Vector3.DistanceSquared(d.Transform.Position, player.Position) <= CloseDistance);
+        _isActive = _player is { } player && AnyOpenDrawingNear(player.Position);
         _camera?.Enabled = _isActive;
+    }
+
+    // A plain loop: a predicate capturing the position would allocate at every check.
+    private bool AnyOpenDrawingNear(System.Numerics.Vector3 position)
+    {
+        foreach (var drawing in _drawings)
+        {
+            if (drawing.IsOpen && System.Numerics.Vector3.DistanceSquared(drawing.Transform.Position, position) <= CloseDistance)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

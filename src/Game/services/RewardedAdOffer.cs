@@ -68,6 +68,13 @@ public sealed class RewardedAdOffer : Component
     /// <summary>The window closed or the player took another way: no advertisement starts by itself.</summary>
     public void StopWaiting() => IsWaiting = false;
 
+    /// <summary>As <see cref="StopWaiting"/>, and the checks stop too, so the icons stay as they are.</summary>
+    public void Cancel()
+    {
+        IsWaiting = false;
+        CancelCall(nameof(RecheckRewardAbility));
+    }
+
     private void RecheckRewardAbility()
     {
         if (!CanShow)

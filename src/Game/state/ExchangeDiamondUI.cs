@@ -19,7 +19,6 @@ public sealed class ExchangeDiamondUI : Component
 {
     public const string AppearTrigger = "Appear";
     public const float FirstAdRecheckDelay = 3f;
-    public const float AdRecheckDelay = 1f;
 
     [Serialized] private MoneySO? _exchangeSetting = default;
     [Serialized] private Text? _currentMoneyText = default;
@@ -46,7 +45,7 @@ public sealed class ExchangeDiamondUI : Component
     [Serialized] private Animator? _closeButtonAnimator = default;
 
     private int _diamondCount;
-    private bool _isWaitingToShowRV;
+    private RewardedAdOffer? _offer;
     private bool _isOpen;
 
     static ExchangeDiamondUI() => GameStatics.Register(() =>
@@ -73,7 +72,7 @@ public sealed class ExchangeDiamondUI : Component
 
     public bool IsOpen => _isOpen;
 
-    public bool IsWaitingForAd => _isWaitingToShowRV;
+    public bool IsWaitingForAd => _offer?.IsWaiting ?? false;
 
     public int DiamondCount => _diamondCount;
 
@@ -92,7 +91,7 @@ public sealed class ExchangeDiamondUI : Component
     {
         _raycaster?.Enabled = true;
         _background?.Enabled = true;
-        _isWaitingToShowRV = false;
+        _offer?.StopWaiting();
         _isOpen = true;
         _root?.SetActive(true);
         _rootAnimator?.SetTrigger(AppearTrigger);
@@ -108,9 +107,8 @@ public sealed class ExchangeDiamondUI : Component
     {
         _raycaster?.Enabled = false;
         _background?.Enabled = false;
-        _isWaitingToShowRV = false;
+        _offer?.Cancel();
         _isOpen = false;
-        CancelCall(nameof(RecheckRewardAbility));
         _root?.SetActive(false);
         OnCloseWindow?.Invoke(_diamondCount);
         OnClosePopup?.Invoke();
@@ -132,37 +130,7 @@ public sealed class ExchangeDiamondUI : Component
         UpdateAffordability();
     }
 
-    public void OnRewardClick()
-    {
-        if (MonetizationSystem.Instance is { AdIsShowing: false } monetization && AdManager.Instance?.IsRewardedReady() == true)
-        {
-            monetization.TryToShowRewarded(RewardedPlacements.X2ExchangeDiamonds, OnGetRVReward);
-            return;
-        }
-
-        _isWaitingToShowRV = true;
-        _waitingAdIcon?.SetActive(true);
-        _rewardIcon?.SetActive(false);
-        CancelCall(nameof(RecheckRewardAbility));
-        CallLater(RecheckRewardAbility, FirstAdRecheckDelay);
-    }
-
-    public void RecheckRewardAbility()
-    {
-        if (AdManager.Instance?.IsRewardedReady() != true)
-        {
-            CallLater(RecheckRewardAbility, AdRecheckDelay);
-            return;
-        }
-
-        _rewardIcon?.SetActive(true);
-        _waitingAdIcon?.SetActive(false);
-        if (_isWaitingToShowRV)
-        {
-            _isWaitingToShowRV = false;
-            OnRewardClick();
-        }
-    }
+    public void OnRewardClick() => _offer?.Press(OnGetRVReward);
 
     public void OnGetRVReward(bool watched)
     {
@@ -199,6 +167,10 @@ public sealed class ExchangeDiamondUI : Component
 
     protected override void OnCreate()
     {
+        _offer = Get<RewardedAdOffer>() ?? Owner.Add<RewardedAdOffer>();
+        _offer.Placement = RewardedPlacements.X2ExchangeDiamonds;
+        _offer.FirstRecheckDelay = FirstAdRecheckDelay;
+        _offer.ReadinessChanged += SetAdIcons;
         Bind(_exchangeButton, OnExchangeClick, OnExchangeButtonDown, OnExchangeButtonUp);
         Bind(_rewardButton, OnRewardClick, OnRewardedExchangeButtonDown, OnRewardedExchangeButtonUp);
         Bind(_closeButton, OnCloseClick, OnCloseButtonDown, OnCloseButtonUp);
@@ -214,6 +186,12 @@ public sealed class ExchangeDiamondUI : Component
         b.Click += click;
         b.PointerDown += down;
         b.PointerUp += up;
+    }
+
+    private void SetAdIcons(bool ready)
+    {
+        _rewardIcon?.SetActive(ready);
+        _waitingAdIcon?.SetActive(!ready);
     }
 
     private void UpdateMoneyTexts()

@@ -10,13 +10,13 @@ namespace Academy.Game.Ui;
 /// <summary>
 /// A timed offer's window. It opens when the offer's circle is full and offers the reward for a rewarded
 /// advertisement: when one is watched the offer's message goes out on the bus first, so its manager pays,
-/// and the window closes whatever the outcome. With no advertisement ready it shows a waiting icon and tries
-/// again every second, playing the advertisement by itself once one is ready, unless the window was closed.
+/// and the window closes whatever the outcome. The press goes through the window's <see cref="RewardedAdOffer"/>:
+/// with no advertisement ready it shows a waiting icon and plays the advertisement by itself once one is
+/// ready, unless the window was closed.
 /// </summary>
 public abstract class RewardPlacementWindow : Component
 {
     public const string AppearTrigger = "Appear";
-    public const float RecheckDelay = 1f;
 
     [Serialized] private Canvas? _canvas = null;
 
@@ -40,12 +40,12 @@ public abstract class RewardPlacementWindow : Component
 
     [Serialized] private SceneObject? _waitingAdIcon = null;
 
-    private bool _isWaitingToShowRV;
+    private RewardedAdOffer? _offer;
     private bool _isOpen;
 
     public bool IsOpen => _isOpen;
 
-    public bool IsWaitingForAd => _isWaitingToShowRV;
+    public bool IsWaitingForAd => _offer?.IsWaiting ?? false;
 
     /// <summary>The rewarded placement the window's advertisement is shown at.</summary>
     protected abstract RewardedPlacements Placement { get; }
@@ -61,7 +61,7 @@ public abstract class RewardPlacementWindow : Component
         _isOpen = true;
         _canvas?.Enabled = true;
         _raycaster?.Enabled = true;
-        _isWaitingToShowRV = false;
+        _offer?.StopWaiting();
         _background?.Enabled = true;
         _root?.SetActive(true);
         _rootAnimator?.SetTrigger(AppearTrigger);
@@ -74,7 +74,7 @@ public abstract class RewardPlacementWindow : Component
         _isOpen = false;
         _canvas?.Enabled = false;
         _raycaster?.Enabled = false;
-        _isWaitingToShowRV = false;
+        _offer?.StopWaiting();
         _background?.Enabled = false;
         _root?.SetActive(false);
         SetAdIcons(ready: true);
@@ -82,39 +82,7 @@ public abstract class RewardPlacementWindow : Component
         SetParts(false);
     }
 
-    public void OnRewardClick()
-    {
-        if (MonetizationSystem.Instance is { AdIsShowing: false } monetization && AdManager.Instance?.IsRewardedReady() == true)
-        {
-            monetization.TryToShowRewarded(Placement, OnGetReward);
-            return;
-        }
-
-        _waitingAdIcon?.SetActive(true);
-        _isWaitingToShowRV = true;
-        _rewardIcon?.Enabled = false;
-
-        // One poll at a time, however often the button is pressed.
-        CancelCall(nameof(RecheckRewardAbility));
-        CallLater(RecheckRewardAbility, RecheckDelay);
-    }
-
-    /// <summary>Polls every second until an advertisement is ready, also after the window closed.</summary>
-    public void RecheckRewardAbility()
-    {
-        if (AdManager.Instance?.IsRewardedReady() != true)
-        {
-            CallLater(RecheckRewardAbility, RecheckDelay);
-            return;
-        }
-
-        SetAdIcons(ready: true);
-        if (_isWaitingToShowRV)
-        {
-            _isWaitingToShowRV = false;
-            OnRewardClick();
-        }
-    }
+    public void OnRewardClick() => _offer?.Press(OnGetReward);
 
     public void OnCloseClick()
     {
@@ -173,6 +141,9 @@ public abstract class RewardPlacementWindow : Component
         }
 
         KindInstance = this;
+        _offer = Get<RewardedAdOffer>() ?? Owner.Add<RewardedAdOffer>();
+        _offer.Placement = Placement;
+        _offer.ReadinessChanged += SetAdIcons;
         BindPress(_rewardButton, OnRewardButtonDown, OnRewardButtonUp);
         BindPress(_closeButton, OnCloseButtonDown, OnCloseButtonUp);
     }
@@ -184,6 +155,7 @@ public abstract class RewardPlacementWindow : Component
             KindInstance = null;
         }
 
+        _offer?.ReadinessChanged -= SetAdIcons;
         UnbindPress(_rewardButton, OnRewardButtonDown, OnRewardButtonUp);
         UnbindPress(_closeButton, OnCloseButtonDown, OnCloseButtonUp);
     }
